@@ -1,0 +1,5 @@
+namespace Handhold.Engine;
+
+public class Collider2D : Behaviour
+{
+}

@@ -1,0 +1,5 @@
+namespace Handhold.Engine;
+
+public sealed class Collision2D
+{
+}
