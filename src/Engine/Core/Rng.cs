@@ -8,6 +8,8 @@ public static class Rng
 {
     private static System.Random random = new(0);
 
+    static Rng() => StaticState.OnReset(Reset);
+
     public static int CurrentSeed { get; private set; }
 
     public static void Seed(int seed)

@@ -175,9 +175,9 @@ public sealed class World : IDisposable
             {
                 switch (which)
                 {
-                    case 0: b.Update(); break;
-                    case 1: b.FixedUpdate(); break;
-                    default: b.LateUpdate(); break;
+                    case 0: b.InvokeUpdate(); break;
+                    case 1: b.InvokeFixedUpdate(); break;
+                    default: b.InvokeLateUpdate(); break;
                 }
             }
             catch (Exception e)
@@ -214,7 +214,7 @@ public sealed class World : IDisposable
             b.startQueued = false;
             if (!b.live || b.started) continue;
             b.started = true;
-            if ((b.hooks & HookFlags.Start) != 0) Call(b, static x => x.Start(), "Start");
+            if ((b.hooks & HookFlags.Start) != 0) Call(b, static x => x.InvokeStart(), "Start");
         }
         pendingStart.Clear();
     }
@@ -223,10 +223,10 @@ public sealed class World : IDisposable
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void SetApplicationPaused(bool paused) =>
-        Broadcast(HookFlags.ApplicationPause, b => b.OnApplicationPause(paused), "OnApplicationPause");
+        Broadcast(HookFlags.ApplicationPause, b => b.InvokeApplicationPause(paused), "OnApplicationPause");
 
     public void SetApplicationFocused(bool focused) =>
-        Broadcast(HookFlags.ApplicationFocus, b => b.OnApplicationFocus(focused), "OnApplicationFocus");
+        Broadcast(HookFlags.ApplicationFocus, b => b.InvokeApplicationFocus(focused), "OnApplicationFocus");
 
     private void Broadcast(HookFlags flag, Action<Behaviour> call, string hook)
     {
@@ -391,7 +391,7 @@ public sealed class World : IDisposable
         c.awoken = true;
         try { c.EngineAwake(); }
         catch (Exception e) { Log.Exception("CORE", $"set-up of {c.GetType().Name} on \"{SafeName(c)}\"", e); }
-        if (c is Behaviour b && (b.hooks & HookFlags.Awake) != 0) Call(b, static x => x.Awake(), "Awake");
+        if (c is Behaviour b && (b.hooks & HookFlags.Awake) != 0) Call(b, static x => x.InvokeAwake(), "Awake");
     }
 
     /// <summary>Brings the component's live state in line with its object's activity and its enabled flag.</summary>
@@ -414,7 +414,7 @@ public sealed class World : IDisposable
             if ((h & HookFlags.FixedUpdate) != 0) fixedUpdates.Add(b);
             if ((h & HookFlags.LateUpdate) != 0) lateUpdates.Add(b);
             b.EngineSetLive(true);
-            if ((h & HookFlags.OnEnable) != 0) Call(b, static x => x.OnEnable(), "OnEnable");
+            if ((h & HookFlags.OnEnable) != 0) Call(b, static x => x.InvokeOnEnable(), "OnEnable");
             if (!b.started && !b.startQueued && b.live)
             {
                 b.startQueued = true;
@@ -427,7 +427,7 @@ public sealed class World : IDisposable
             fixedUpdates.Remove(b);
             lateUpdates.Remove(b);
             Coroutines.StopAll(b);
-            if ((h & HookFlags.OnDisable) != 0) Call(b, static x => x.OnDisable(), "OnDisable");
+            if ((h & HookFlags.OnDisable) != 0) Call(b, static x => x.InvokeOnDisable(), "OnDisable");
             b.EngineSetLive(false);
         }
     }
@@ -509,7 +509,7 @@ public sealed class World : IDisposable
         if (c is Behaviour b)
         {
             SetLive(b, false);
-            if (b.awoken && (b.hooks & HookFlags.OnDestroy) != 0) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            if (b.awoken && (b.hooks & HookFlags.OnDestroy) != 0) Call(b, static x => x.InvokeOnDestroy(), "OnDestroy");
         }
         else if (c.awoken)
         {
