@@ -105,14 +105,10 @@ public static class Resources
             Log.Error("RESOURCES", $"\"{path}\" cannot be loaded as a {type.Name}");
             return null;
         }
-        object? record = ReadRecord(text, type);
+        object? record = JsonRecord.FromJson(text, type);
         if (record is null) Log.Error("RESOURCES", $"\"{path}\" is not a valid {type.Name} record");
         return record;
     }
-
-    private static object? ReadRecord(string text, Type type) => RecordReader?.Invoke(text, type);
-
-    internal static Func<string, Type, object?>? RecordReader;
 
     private static string? FindFile(string path)
     {

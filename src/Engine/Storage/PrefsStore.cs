@@ -1,0 +1,231 @@
+namespace Handhold.Engine;
+
+/// <summary>
+/// Persistent ints, floats and strings by key; a key holds one kind, and reading it as another kind gives the
+/// default. The file is read once at open and every read is answered from memory. Writes land in memory at once
+/// and reach the file, coalesced, at most once per flush interval (100 ms), and at <see cref="Save"/> and
+/// <see cref="Dispose"/>, so a game that sets a key every frame does not write the disk every frame.
+/// Thread-safe: the game thread reads and writes while the flush runs on the thread pool.
+/// </summary>
+/// <remarks>
+/// A write goes to "prefs.json.tmp", is flushed to disk, the current file is copied to "prefs.json.bak" (through
+/// "prefs.json.bak.tmp"), and the temporary file is renamed over "prefs.json": a crash at any point leaves the
+/// old file or the new one, and a whole backup. A damaged file is moved aside as
+/// "prefs.json.damaged-&lt;UTC time&gt;" and the backup, else an empty store, is used. The format is in <see cref="PrefsFile"/>.
+/// </remarks>
+public sealed partial class PrefsStore : IDisposable
+{
+    internal const string FileName = "prefs.json";
+    internal static readonly TimeSpan DefaultFlushDelay = TimeSpan.FromMilliseconds(100);
+    private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(2);
+    private const string Tag = "PREFS";
+
+    private readonly Lock gate = new(); // entries and the dirty/scheduled/disposed flags
+    private readonly Lock ioGate = new(); // one file write at a time
+    private readonly Dictionary<string, PrefValue> entries = new(StringComparer.Ordinal);
+    private readonly string? path;
+    private readonly Timer? timer;
+    private readonly TimeSpan flushDelay;
+    private bool canWrite;
+    private bool dirty;
+    private bool flushScheduled;
+    private bool disposed;
+    private bool writeFailing;
+    private int fileWrites;
+
+    private PrefsStore(string? path, TimeSpan flushDelay)
+    {
+        this.path = path;
+        this.flushDelay = flushDelay;
+        canWrite = path is not null;
+        if (path is not null) timer = new Timer(static s => ((PrefsStore)s!).OnTimer(), this, Timeout.Infinite, Timeout.Infinite);
+    }
+
+    /// <summary>The file behind the store, or null for a store in memory.</summary>
+    public string? FilePath => path;
+
+    /// <summary>Completed file writes; tests use it to see that writes are coalesced.</summary>
+    internal int FileWriteCount => Volatile.Read(ref fileWrites);
+
+    /// <summary>Raised on the writing thread after each completed file write (tests wait on it).</summary>
+    internal event Action? FileWritten;
+
+    /// <summary>A store that never touches the disk.</summary>
+    public static PrefsStore InMemory() => new(null, DefaultFlushDelay);
+
+    /// <summary>
+    /// Opens "prefs.json" in <paramref name="directory"/>, creating the folder (0700) when missing. Never fails on
+    /// bad stored data; if the folder cannot be used, the store keeps its values in memory and says so in the log.
+    /// </summary>
+    public static PrefsStore Open(string directory) => Open(directory, DefaultFlushDelay);
+
+    internal static PrefsStore Open(string directory, TimeSpan flushDelay)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        try
+        {
+            DataDirectory.Ensure(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(Tag, $"cannot use {directory}; preferences will not be saved this session", e);
+            return InMemory();
+        }
+        var store = new PrefsStore(Path.Combine(directory, FileName), flushDelay);
+        store.Load();
+        return store;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PrefKind.Int, nameof(GetInt), out var v) ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PrefKind.Float, nameof(GetFloat), out var v) ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PrefKind.String, nameof(GetString), out var v) ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PrefValue.Of(value), nameof(SetInt));
+
+    public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value), nameof(SetFloat));
+
+    /// <summary>Stores <paramref name="value"/>; null is stored as "".</summary>
+    public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""), nameof(SetString));
+
+    /// <summary>True when the key holds a value of any kind.</summary>
+    public bool HasKey(string key)
+    {
+        if (key is null) return NullKey(nameof(HasKey));
+        lock (gate) return entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (key is null)
+        {
+            NullKey(nameof(DeleteKey));
+            return;
+        }
+        lock (gate)
+        {
+            if (entries.Remove(key)) MarkDirtyLocked();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            if (entries.Count == 0) return;
+            entries.Clear();
+            MarkDirtyLocked();
+        }
+    }
+
+    /// <summary>Writes pending changes to the file now, on the calling thread.</summary>
+    public void Save() => Flush();
+
+    /// <summary>Stops the background flush and writes pending changes.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+        }
+        timer?.Dispose();
+        Flush();
+    }
+
+    private bool TryGet(string key, PrefKind kind, string operation, out PrefValue value)
+    {
+        value = default;
+        if (key is null) return NullKey(operation);
+        lock (gate) return entries.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Set(string key, PrefValue value, string operation)
+    {
+        if (key is null)
+        {
+            NullKey(operation);
+            return;
+        }
+        lock (gate)
+        {
+            // Games often store the same value every frame; that must not keep the disk busy.
+            if (entries.TryGetValue(key, out var old) && old.Equals(value)) return;
+            entries[key] = value;
+            MarkDirtyLocked();
+        }
+    }
+
+    private static bool NullKey(string operation)
+    {
+        Log.Error(Tag, $"{operation} was given a null key; ignored");
+        return false;
+    }
+
+    private void MarkDirtyLocked()
+    {
+        dirty = true;
+        ScheduleLocked(flushDelay);
+    }
+
+    private void ScheduleLocked(TimeSpan delay)
+    {
+        if (timer is null || flushScheduled || disposed) return;
+        flushScheduled = true;
+        timer.Change(delay, Timeout.InfiniteTimeSpan);
+    }
+
+    private void OnTimer()
+    {
+        try
+        {
+            Flush();
+        }
+        catch (Exception e)
+        {
+            // An exception on a pool thread would end the game; losing one flush must not.
+            Log.Exception(Tag, $"background write of {path} failed", e);
+        }
+    }
+
+    private void Flush()
+    {
+        lock (ioGate)
+        {
+            KeyValuePair<string, PrefValue>[] snapshot;
+            lock (gate)
+            {
+                flushScheduled = false;
+                if (!dirty || !canWrite) return;
+                dirty = false;
+                snapshot = new KeyValuePair<string, PrefValue>[entries.Count];
+                ((ICollection<KeyValuePair<string, PrefValue>>)entries).CopyTo(snapshot, 0);
+            }
+
+            try
+            {
+                WriteFile(PrefsFile.Serialize(snapshot));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (gate)
+                {
+                    dirty = true;
+                    ScheduleLocked(RetryDelay);
+                }
+                if (!writeFailing) Log.Exception(Tag, $"cannot write {path}; the values stay in memory and the write is retried", e);
+                writeFailing = true;
+                return;
+            }
+
+            if (writeFailing) Log.Info(Tag, $"{path} written again");
+            writeFailing = false;
+            Interlocked.Increment(ref fileWrites);
+            FileWritten?.Invoke();
+        }
+    }
+}
