@@ -1,5 +1,0 @@
-namespace Handhold.Engine;
-
-public class Collider2D : Behaviour
-{
-}

@@ -1,0 +1,8 @@
+namespace Handhold.Engine;
+
+/// <summary>The long axis of a capsule in its object's space.</summary>
+public enum CapsuleDirection2D
+{
+    Vertical,
+    Horizontal,
+}

@@ -1,0 +1,320 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using Transform = Handhold.Engine.Transform;
+
+namespace Handhold.Engine;
+
+/// <summary>
+/// A shape for contacts and queries. It belongs to the <see cref="Rigidbody2D"/> on its object or on the nearest
+/// parent; without one it stands on a static body of its own that follows its transform. Its pose relative to the
+/// body (a child's local position, rotation and scale) shapes the body. Disabling it, or destroying it, ends its
+/// contacts: the Exit callbacks follow at the next step (after a destroy, only the surviving side gets them).
+/// Triggers report overlaps but never push, and carry no mass.
+/// </summary>
+public abstract class Collider2D : Behaviour
+{
+    private bool trigger;
+    private Vector2 offsetValue;
+    private PhysicsMaterial2D? material;
+    private bool ownsHost;
+    private Vector2 poseTranslation, poseScale = Vector2.One;
+    private float poseRadians;
+
+    internal PhysicsWorld2D? physics;
+    internal Transform? tf;
+    internal Rigidbody2D? attached;
+    internal Body? host;
+    internal readonly List<Fixture> fixtures = new(1);
+    internal int id;
+    internal int standaloneIndex = -1, offsetIndex = -1;
+    internal int syncedVersion;
+    internal AreaEffector2D? effector;
+    internal int touchingPairs;
+
+    /// <summary>Overlaps are reported (OnTrigger…) but nothing is pushed.</summary>
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            Rebuild(fresh: true);
+        }
+    }
+
+    /// <summary>Shift of the shape in the object's local space (scaled with it).</summary>
+    public Vector2 offset
+    {
+        get => offsetValue;
+        set
+        {
+            if (offsetValue == value) return;
+            offsetValue = value;
+            Rebuild(fresh: false);
+        }
+    }
+
+    /// <summary>Friction and bounciness; null uses friction 0.4 and bounciness 0.</summary>
+    public PhysicsMaterial2D? sharedMaterial
+    {
+        get => material;
+        set
+        {
+            material = value;
+            for (int i = 0; i < fixtures.Count; i++) ApplyMaterial(fixtures[i]);
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody2D? attachedRigidbody => host is not null ? attached : FindBody();
+
+    /// <summary>World-space box around the shape (empty at the object's position when not simulated).</summary>
+    public Bounds2D bounds
+    {
+        get
+        {
+            if (host is null || fixtures.Count == 0)
+            {
+                Vector2 p = PhysicsMath.Xy(transform.position);
+                return new Bounds2D(p, p);
+            }
+            host.GetTransform(out nkast.Aether.Physics2D.Common.Transform xf);
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                Shape s = fixtures[i].Shape;
+                for (int child = 0; child < s.ChildCount; child++)
+                {
+                    s.ComputeAABB(out AABB box, ref xf, child);
+                    minX = MathF.Min(minX, box.LowerBound.X);
+                    minY = MathF.Min(minY, box.LowerBound.Y);
+                    maxX = MathF.Max(maxX, box.UpperBound.X);
+                    maxY = MathF.Max(maxY, box.UpperBound.Y);
+                }
+            }
+            return new Bounds2D(new Vector2(minX, minY), new Vector2(maxX, maxY));
+        }
+    }
+
+    /// <summary>Whether the world point lies inside this collider.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        AVec p = point.ToAether();
+        for (int i = 0; i < fixtures.Count; i++)
+            if (fixtures[i].TestPoint(ref p)) return true;
+        return false;
+    }
+
+    /// <summary>Whether this collider and <paramref name="other"/> touch now (as reported by Enter/Exit).</summary>
+    public bool IsTouching(Collider2D other) => physics is not null && physics.contacts.IsTouching(this, other);
+
+    /// <summary>Lists this collider's shapes in its object's space (offset included, before scale).</summary>
+    internal abstract void AddShapes(ShapeSink sink);
+
+    // ---- lifecycle ----
+
+    internal override void EngineSetLive(bool live)
+    {
+        base.EngineSetLive(live);
+        if (live) Attach();
+        else Detach();
+    }
+
+    internal override void EngineDestroy()
+    {
+        base.EngineDestroy();
+        Detach();
+        effector = null;
+    }
+
+    /// <summary>The nearest body up the hierarchy that is not being destroyed.</summary>
+    internal Rigidbody2D? FindBody()
+    {
+        for (Transform? t = transform; t is not null; t = t.parent)
+        {
+            List<Component> list = t.gameObject.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody2D rb && !rb.IsMarkedForDestroy && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Moves the fixtures onto the body that should now carry them (one was added or removed).</summary>
+    internal void Reattach()
+    {
+        if (host is null) return;
+        Detach();
+        if (isActiveAndEnabled && !IsMarkedForDestroy) Attach();
+    }
+
+    private void Attach()
+    {
+        if (host is not null) return;
+        GameObject go = gameObject;
+        PhysicsWorld2D p = go.world.Physics;
+        physics = p;
+        if (p.IsLocked) { p.Defer(() => { if (isActiveAndEnabled) Attach(); }); return; }
+        if (id == 0) id = p.NextColliderId();
+        tf = go.transform;
+        Rigidbody2D? rb = FindBody();
+        Body? b = rb?.EnsureBody();
+        if (b is not null)
+        {
+            attached = rb;
+            host = b;
+            ownsHost = false;
+            rb!.colliders.Add(this);
+            if (rb.gameObject != go) p.AddOffset(this);
+        }
+        else
+        {
+            Vector3 pos = tf.position;
+            host = p.aether.CreateBody(new AVec(pos.X, pos.Y), tf.zAngle * Mathf.Deg2Rad, BodyType.Static);
+            host.IgnoreCCD = true;
+            host.Tag = this;
+            ownsHost = true;
+            attached = null;
+            p.AddStandalone(this);
+        }
+        effector ??= GetComponent<AreaEffector2D>();
+        MeasurePose();
+        syncedVersion = tf.version;
+        BuildFixtures(fresh: true);
+    }
+
+    private void Detach()
+    {
+        if (host is null) return;
+        PhysicsWorld2D p = physics!;
+        if (p.IsLocked) { p.Defer(() => { if (!isActiveAndEnabled || IsMarkedForDestroy) Detach(); }); return; }
+        // Removing a touching fixture reports its end at once, which queues the Exit callbacks.
+        for (int i = 0; i < fixtures.Count; i++) host.Remove(fixtures[i]);
+        fixtures.Clear();
+        if (touchingPairs > 0) p.contacts.Purge(this);
+        if (ownsHost)
+        {
+            p.RemoveStandalone(this);
+            p.aether.Remove(host);
+        }
+        else if (attached is not null)
+        {
+            attached.colliders.Remove(this);
+            if (offsetIndex >= 0) p.RemoveOffset(this);
+            attached.RefreshMass();
+            if (attached.body is { } b && attached.bodyType != RigidbodyType2D.Static) b.Awake = true;
+        }
+        host = null;
+        attached = null;
+        ownsHost = false;
+    }
+
+    // ---- shapes ----
+
+    /// <summary>Rebuilds the shapes after a change of a shape field; <paramref name="fresh"/> makes new fixtures (new contacts).</summary>
+    internal void Rebuild(bool fresh)
+    {
+        if (host is null) return;
+        if (physics!.IsLocked) { physics.Defer(() => Rebuild(fresh)); return; }
+        BuildFixtures(fresh);
+    }
+
+    /// <summary>The transform changed: if the pose in the body changed too (a child moved, a scale changed), reshape.</summary>
+    internal void CheckPose()
+    {
+        if (host is null) return;
+        syncedVersion = tf!.version;
+        Vector2 t = poseTranslation, s = poseScale;
+        float r = poseRadians;
+        MeasurePose();
+        if (Same(t, poseTranslation) && Same(s, poseScale) && MathF.Abs(r - poseRadians) <= 1e-6f) return;
+        if (physics!.IsLocked) { physics.Defer(() => BuildFixtures(fresh: false)); return; }
+        BuildFixtures(fresh: false);
+    }
+
+    /// <summary>A lone collider's transform changed: move its static body there. True when it moved.</summary>
+    internal bool SyncStandalone()
+    {
+        Body b = host!;
+        Vector3 p = tf!.position;
+        float radians = tf.zAngle * Mathf.Deg2Rad;
+        CheckPose();
+        AVec at = b.Position;
+        if (at.X == p.X && at.Y == p.Y && MathF.Abs(Mathf.DeltaAngle(b.Rotation * Mathf.Rad2Deg, radians * Mathf.Rad2Deg)) <= 1e-3f) return false;
+        var target = new AVec(p.X, p.Y);
+        b.SetTransformIgnoreContacts(ref target, radians);
+        return true;
+    }
+
+    private static bool Same(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= 1e-6f && MathF.Abs(a.Y - b.Y) <= 1e-6f;
+
+    private void MeasurePose()
+    {
+        Vector3 scale = tf!.lossyScale;
+        poseScale = new Vector2(scale.X, scale.Y);
+        if (ownsHost || attached is null || attached.gameObject == gameObject)
+        {
+            poseTranslation = Vector2.Zero;
+            poseRadians = 0f;
+            return;
+        }
+        Body b = host!;
+        Vector2 bodyPos = b.Position.ToNumerics();
+        float bodyRad = b.Rotation;
+        poseTranslation = PhysicsMath.Rotate(PhysicsMath.Xy(tf.position) - bodyPos, -bodyRad);
+        poseRadians = Mathf.DeltaAngle(bodyRad * Mathf.Rad2Deg, tf.zAngle) * Mathf.Deg2Rad;
+    }
+
+    private void BuildFixtures(bool fresh)
+    {
+        Body b = host!;
+        ShapeSink sink = physics!.shapeSink;
+        sink.Clear();
+        AddShapes(sink);
+        sink.Map(poseTranslation, poseRadians, poseScale);
+        if (fresh || !UpdateInPlace(sink))
+        {
+            for (int i = 0; i < fixtures.Count; i++) b.Remove(fixtures[i]);
+            fixtures.Clear();
+            float density = ownsHost || trigger ? 0f : 1f;
+            foreach (ShapePart part in sink.parts)
+            {
+                Shape? shape = ShapeFactory.Create(part, sink.Points(part), density, this);
+                if (shape is null) continue;
+                var f = new Fixture(shape) { Tag = this };
+                ApplyMaterial(f);
+                b.Add(f);
+                fixtures.Add(f);
+            }
+        }
+        attached?.RefreshMass();
+        // Aether refreshes a sleeping or static body's broad-phase box only when it is moved; moving it in place does that.
+        if (b.Enabled) b.SetTransform(b.Position, b.Rotation);
+        if (b.BodyType != BodyType.Static) b.Awake = true;
+    }
+
+    private bool UpdateInPlace(ShapeSink sink)
+    {
+        if (sink.parts.Count != fixtures.Count) return false;
+        for (int i = 0; i < fixtures.Count; i++)
+            if (!ShapeFactory.Fits(sink.parts[i], fixtures[i].Shape)) return false;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            ShapePart part = sink.parts[i];
+            ShapeFactory.Update(fixtures[i].Shape, part, sink.Points(part));
+        }
+        return true;
+    }
+
+    private void ApplyMaterial(Fixture f)
+    {
+        f.Friction = material?.friction ?? 0.4f;
+        f.Restitution = material?.bounciness ?? 0f;
+    }
+}

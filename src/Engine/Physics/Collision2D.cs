@@ -1,5 +1,0 @@
-namespace Handhold.Engine;
-
-public sealed class Collision2D
-{
-}

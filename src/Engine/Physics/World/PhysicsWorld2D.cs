@@ -1,0 +1,335 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Handhold.Engine;
+
+/// <summary>
+/// The 2D physics of one world, on Aether. Each fixed step: transforms that game code moved are synced to their
+/// bodies, gravity scales, effectors and kinematic moves are applied, Aether steps once, body poses are written
+/// back to transforms, and the contacts buffered during the step are dispatched as Enter/Exit callbacks.
+/// Units: world units, seconds, kilograms; angles in the API are degrees, counter-clockwise positive.
+/// </summary>
+public sealed class PhysicsWorld2D : IDisposable
+{
+    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<Collider2D> standalone = new();
+    private readonly List<Collider2D> offsetColliders = new();
+    private readonly List<Rigidbody2D> moves = new();
+    private readonly List<AreaEffector2D> effectors = new();
+    private readonly List<Action> deferred = new();
+    private readonly List<Action> deferredRun = new();
+    private readonly uint[] layerMatrix = new uint[32];
+    private SolverIterations iterations;
+    private Vector2 gravityValue = new(0f, -9.81f);
+    private bool gravityPending;
+    private int nextColliderId;
+    private uint noise = 0x2545F491u;
+    private bool disposed;
+
+    internal readonly AWorld aether;
+    internal readonly Body ground;
+    internal readonly ContactDispatcher contacts;
+    internal readonly ShapeSink shapeSink = new();
+    internal readonly ContinuousCollision continuous;
+    private readonly PhysicsQueries queries;
+
+    /// <summary>The step length that drag was last mapped for, and that reaction forces are measured over (seconds).</summary>
+    internal float stepDt;
+
+    /// <summary>Counts effector passes, so each pass visits a body once.</summary>
+    internal int effectorStamp;
+
+    internal PhysicsWorld2D(World world)
+    {
+        aether = new AWorld(gravityValue.ToAether());
+        ground = aether.CreateBody();
+        ground.IgnoreCCD = true;
+        contacts = new ContactDispatcher(this);
+        queries = new PhysicsQueries(this);
+        continuous = new ContinuousCollision(this);
+        stepDt = world.Time.fixedDeltaTime;
+        Array.Fill(layerMatrix, uint.MaxValue);
+        iterations = new SolverIterations
+        {
+            VelocityIterations = 8,
+            PositionIterations = 3,
+            TOIVelocityIterations = 8,
+            TOIPositionIterations = 20,
+            AutoClearForces = true,
+        };
+    }
+
+    /// <summary>Acceleration of gravity in world units per second squared. Safe to set at any time.</summary>
+    public Vector2 gravity
+    {
+        get => gravityValue;
+        set
+        {
+            gravityValue = value;
+            if (aether.IsLocked) gravityPending = true;
+            else aether.Gravity = value.ToAether();
+        }
+    }
+
+    /// <summary>Whether raycasts and overlap queries report trigger colliders.</summary>
+    public bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>Bodies in the simulation (rigidbodies and the static bodies of lone colliders).</summary>
+    public int BodyCount => aether.BodyList.Count - 1;
+
+    /// <summary>Solid contacts that touch now.</summary>
+    public int ContactCount
+    {
+        get
+        {
+            int n = 0;
+            for (var c = aether.ContactList.Next; c != aether.ContactList; c = c.Next)
+                if (c.IsTouching && c.Enabled) n++;
+            return n;
+        }
+    }
+
+    internal bool IsLocked => aether.IsLocked;
+
+    // ---- layers ----
+
+    /// <summary>Stops (or restores) contacts between colliders on layers <paramref name="a"/> and <paramref name="b"/>.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31)
+        {
+            Log.Error("PHYSICS", $"layer pair ({a}, {b}) is out of range 0..31");
+            return;
+        }
+        if (ignore)
+        {
+            layerMatrix[a] &= ~(1u << b);
+            layerMatrix[b] &= ~(1u << a);
+        }
+        else
+        {
+            layerMatrix[a] |= 1u << b;
+            layerMatrix[b] |= 1u << a;
+        }
+        if (aether.IsLocked) Defer(() => contacts.RefilterLayers(a, b));
+        else contacts.RefilterLayers(a, b);
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) =>
+        (uint)a <= 31 && (uint)b <= 31 && (layerMatrix[a] & (1u << b)) == 0;
+
+    internal bool LayersCollide(int a, int b) => (layerMatrix[a & 31] & (1u << (b & 31))) != 0;
+
+    // ---- queries ----
+
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0) => queries.OverlapPoint(point, layerMask);
+
+    public Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = ~0) =>
+        queries.OverlapCircle(center, radius, layerMask, null);
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider overlapping the circle; returns the count.</summary>
+    public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results, int layerMask = ~0)
+    {
+        results.Clear();
+        queries.OverlapCircle(center, radius, layerMask, results);
+        return results.Count;
+    }
+
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = ~0) =>
+        queries.Raycast(origin, direction, distance, layerMask);
+
+    // ---- debug ----
+
+    /// <summary>Clears <paramref name="into"/> and fills it with the world-space outline of every enabled fixture and joint.</summary>
+    public void GetDebugGeometry(PhysicsDebugGeometry into) => DebugGeometryBuilder.Fill(this, into);
+
+    // ---- registration (components call these) ----
+
+    internal int NextColliderId() => ++nextColliderId;
+
+    internal void AddBody(Rigidbody2D rb)
+    {
+        rb.worldIndex = bodies.Count;
+        bodies.Add(rb);
+    }
+
+    internal void RemoveBody(Rigidbody2D rb) => SwapRemove(bodies, rb, ref rb.worldIndex, static (r, i) => r.worldIndex = i);
+
+    internal void AddStandalone(Collider2D c)
+    {
+        c.standaloneIndex = standalone.Count;
+        standalone.Add(c);
+    }
+
+    internal void RemoveStandalone(Collider2D c) =>
+        SwapRemove(standalone, c, ref c.standaloneIndex, static (x, i) => x.standaloneIndex = i);
+
+    internal void AddOffset(Collider2D c)
+    {
+        c.offsetIndex = offsetColliders.Count;
+        offsetColliders.Add(c);
+    }
+
+    internal void RemoveOffset(Collider2D c) =>
+        SwapRemove(offsetColliders, c, ref c.offsetIndex, static (x, i) => x.offsetIndex = i);
+
+    internal void AddEffector(AreaEffector2D e)
+    {
+        if (!effectors.Contains(e)) effectors.Add(e);
+    }
+
+    internal void RemoveEffector(AreaEffector2D e) => effectors.Remove(e);
+
+    internal void QueueMove(Rigidbody2D rb)
+    {
+        if (rb.moveQueued) return;
+        rb.moveQueued = true;
+        moves.Add(rb);
+    }
+
+    /// <summary>Runs <paramref name="change"/> right after the current step (Aether refuses structural changes while it steps).</summary>
+    internal void Defer(Action change) => deferred.Add(change);
+
+    /// <summary>Uniform in [-1, 1], from a stream of this world's own, so effector noise does not shift the game's draws.</summary>
+    internal float NextNoise()
+    {
+        noise ^= noise << 13;
+        noise ^= noise >> 17;
+        noise ^= noise << 5;
+        return (noise >> 8) / 8388607.5f - 1f;
+    }
+
+    private static void SwapRemove<T>(List<T> list, T item, ref int index, Action<T, int> setIndex) where T : class
+    {
+        int i = index;
+        if (i < 0 || i >= list.Count || list[i] != item) return;
+        int last = list.Count - 1;
+        if (i != last)
+        {
+            T moved = list[last];
+            list[i] = moved;
+            setIndex(moved, i);
+        }
+        list.RemoveAt(last);
+        index = -1;
+    }
+
+    // ---- the step ----
+
+    internal void Simulate(float dt)
+    {
+        if (disposed || !(dt > 0f)) return;
+        try
+        {
+            if (gravityPending)
+            {
+                gravityPending = false;
+                aether.Gravity = gravityValue.ToAether();
+            }
+            stepDt = dt;
+            SyncMovedTransforms();
+            ApplyMoves(dt);
+            ApplyBodyForces(dt);
+            for (int i = 0; i < effectors.Count; i++) effectors[i].Apply(dt);
+            aether.Step(dt, ref iterations);
+            continuous.Close();
+            for (int i = 0; i < moves.Count; i++) moves[i].EndMove();
+            moves.Clear();
+            RunDeferred();
+            WriteBack();
+        }
+        catch (Exception e)
+        {
+            Log.Exception("PHYSICS", "step", e);
+        }
+        contacts.Flush();
+        RunDeferred();
+    }
+
+    private void SyncMovedTransforms()
+    {
+        bool teleported = false;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody2D rb = bodies[i];
+            if (rb.tf.version != rb.syncedVersion) teleported |= rb.SyncFromTransform(findContacts: false);
+        }
+        for (int i = 0; i < offsetColliders.Count; i++)
+        {
+            Collider2D c = offsetColliders[i];
+            if (c.tf!.version != c.syncedVersion) c.CheckPose();
+        }
+        for (int i = 0; i < standalone.Count; i++)
+        {
+            Collider2D c = standalone[i];
+            if (c.tf!.version != c.syncedVersion) teleported |= c.SyncStandalone();
+        }
+        // One pair search for all teleports, so their contacts begin in this step rather than the next.
+        if (teleported) ground.SetTransform(ground.Position, 0f);
+    }
+
+    private void ApplyMoves(float dt)
+    {
+        for (int i = 0; i < moves.Count; i++) moves[i].BeginMove(dt);
+    }
+
+    private void ApplyBodyForces(float dt)
+    {
+        Vector2 g = gravityValue;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, g);
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].WriteBack(force: false);
+        // A body under another body's object moved with it; put it back where its own simulation has it.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool again = false;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                Rigidbody2D rb = bodies[i];
+                if (rb.tf.version == rb.syncedVersion) continue;
+                rb.WriteBack(force: true);
+                again = true;
+            }
+            if (!again) break;
+        }
+    }
+
+    private void RunDeferred()
+    {
+        int rounds = 0;
+        while (deferred.Count > 0 && !aether.IsLocked)
+        {
+            if (++rounds > 16)
+            {
+                Log.Warning("PHYSICS", $"{deferred.Count} deferred changes keep queueing more; dropped");
+                deferred.Clear();
+                return;
+            }
+            deferredRun.AddRange(deferred);
+            deferred.Clear();
+            for (int i = 0; i < deferredRun.Count; i++)
+            {
+                try { deferredRun[i](); }
+                catch (Exception e) { Log.Exception("PHYSICS", "deferred change", e); }
+            }
+            deferredRun.Clear();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        contacts.Clear();
+        moves.Clear();
+        deferred.Clear();
+        bodies.Clear();
+        standalone.Clear();
+        offsetColliders.Clear();
+        effectors.Clear();
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Handhold.Engine.Bench;
+
+/// <summary>
+/// Stopwatch benchmarks of the engine layer, one JSON line each and a summary: an idle frame of 2,000 components;
+/// 100 bodies with 50 joints and firing contacts, stepped by the engine and by raw Aether in the same run; and the
+/// bytes allocated per frame in steady play. Run with: dotnet run -c Release --project tests/Engine.Bench
+/// </summary>
+internal static class Program
+{
+    private const int Runs = 7;
+    private const double RatioTarget = 1.15;
+
+    private static int Main()
+    {
+        Log.ToConsole = false;
+        double idle = IdleFrame();
+        (double ratio, double ratioDefaults) = PhysicsStep();
+        (double steady, double falling) = Allocation();
+        bool ratioOk = ratio <= RatioTarget, allocOk = steady < 1; // under a byte a frame: the odd pool growth or sweep, nothing per frame
+        Emit($"{{\"summary\":true,\"idle_us_per_frame\":{F(idle)},\"physics_ratio\":{F(ratio)},\"physics_ratio_vs_aether_defaults\":{F(ratioDefaults)},\"ratio_target\":{F(RatioTarget)},\"bytes_per_frame\":{F(steady)},\"bytes_per_frame_while_falling\":{F(falling)},\"ratio_ok\":{B(ratioOk)},\"allocation_ok\":{B(allocOk)}}}");
+        return 0;
+    }
+
+    private static double IdleFrame()
+    {
+        using var world = new World();
+        for (int i = 0; i < 1000; i++) new GameObject($"u{i}").AddComponent<IdleBehaviour>();
+        for (int i = 0; i < 1000; i++) new GameObject($"n{i}").AddComponent<Hookless>();
+        for (int i = 0; i < 300; i++) world.Tick(1f / 60f);
+        var runs = new List<double>();
+        for (int r = 0; r < Runs; r++) runs.Add(Stats.MicrosPer(1000, () => world.Tick(1f / 60f)));
+        double us = Stats.Median(runs);
+        Emit($"{{\"bench\":\"idle_frame\",\"with_update\":1000,\"without_hooks\":1000,\"us_per_frame\":{F(us)},\"runs\":{Runs}}}");
+        return us;
+    }
+
+    private static (double Ratio, double RatioDefaults) PhysicsStep()
+    {
+        const int warm = 150, measured = 400;
+        var layout = new SceneLayout(seed: 11, count: 100);
+        var engine = new List<double>();
+        var raw = new List<double>();
+        var rawDefaults = new List<double>();
+        int contacts = 0, events = 0;
+        for (int r = 0; r < Runs; r++)
+        {
+            // Rotate the order so that drift in the machine's speed falls on all three alike.
+            for (int k = 0; k < 3; k++)
+            {
+                switch ((r + k) % 3)
+                {
+                    case 0:
+                    {
+                        using var scene = new EngineScene(layout);
+                        for (int i = 0; i < warm; i++) scene.Step();
+                        engine.Add(Stats.MicrosPer(measured, scene.Step));
+                        contacts = scene.Contacts;
+                        events = scene.TriggerEvents;
+                        break;
+                    }
+                    case 1:
+                    {
+                        var scene = new RawScene(layout, gateContinuous: true);
+                        for (int i = 0; i < warm; i++) scene.Step();
+                        raw.Add(Stats.MicrosPer(measured, scene.Step));
+                        break;
+                    }
+                    default:
+                    {
+                        var scene = new RawScene(layout, gateContinuous: false);
+                        for (int i = 0; i < warm; i++) scene.Step();
+                        rawDefaults.Add(Stats.MicrosPer(measured, scene.Step));
+                        break;
+                    }
+                }
+            }
+        }
+        double e = Stats.Median(engine), a = Stats.Median(raw), d = Stats.Median(rawDefaults);
+        Emit($"{{\"bench\":\"physics_step\",\"bodies\":100,\"joints\":50,\"us_per_step_engine\":{F(e)},\"us_per_step_aether\":{F(a)},\"us_per_step_aether_defaults\":{F(d)},\"ratio\":{F(e / a)},\"ratio_vs_aether_defaults\":{F(e / d)},\"contacts\":{contacts},\"trigger_events\":{events},\"runs\":{Runs}}}");
+        return (e / a, e / d);
+    }
+
+    /// <summary>Bytes per frame (one fixed step each) while the pile falls in, and once it is in steady play.</summary>
+    private static (double Steady, double Falling) Allocation()
+    {
+        var layout = new SceneLayout(seed: 11, count: 100);
+        using var scene = new EngineScene(layout);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) scene.Step();
+        double falling = (GC.GetAllocatedBytesForCurrentThread() - start) / 120.0;
+        for (int i = 120; i < 900; i++) scene.Step();
+        const int frames = 600;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int eventsBefore = scene.TriggerEvents;
+        for (int i = 0; i < frames; i++) scene.Step();
+        double steady = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        Emit($"{{\"bench\":\"allocation\",\"frames\":{frames},\"bytes_per_frame\":{F(steady)},\"bytes_per_frame_while_falling\":{F(falling)},\"contacts\":{scene.Contacts},\"trigger_events\":{scene.TriggerEvents - eventsBefore}}}");
+        return (steady, falling);
+    }
+
+    private static void Emit(string json) => Console.WriteLine(json);
+
+    private static string F(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static string B(bool v) => v ? "true" : "false";
+}

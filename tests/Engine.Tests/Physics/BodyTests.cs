@@ -1,0 +1,245 @@
+using System.Numerics;
+using static Handhold.Engine.Tests.Physics.PhysicsScene;
+
+namespace Handhold.Engine.Tests.Physics;
+
+public sealed class BodyTests : IDisposable
+{
+    private readonly PhysicsScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    private static Rigidbody2D Ball(Vector2 at, float mass = 1f)
+    {
+        var go = Object("ball", at);
+        var rb = Body(go, mass: mass);
+        Circle(go, 0.25f);
+        return rb;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void Gravity_scale_scales_the_fall(float scale)
+    {
+        Rigidbody2D rb = Ball(new Vector2(0f, 50f), mass: 3f);
+        rb.gravityScale = scale;
+        scene.Step(50);
+        Assert.Equal(-G * scale, rb.velocity.Y, 3);
+    }
+
+    [Fact]
+    public void Drag_scales_velocity_by_one_over_one_plus_h_c_each_step()
+    {
+        scene.Physics.gravity = Vector2.Zero;
+        Rigidbody2D rb = Ball(Vector2.Zero);
+        rb.drag = 2f;
+        rb.angularDrag = 5f;
+        rb.velocity = new Vector2(10f, 0f);
+        rb.angularVelocity = 100f;
+        scene.Step(10);
+        Assert.Equal(10f * MathF.Pow(1f / (1f + Dt * 2f), 10), rb.velocity.X, 4);
+        Assert.Equal(100f * MathF.Pow(1f / (1f + Dt * 5f), 10), rb.angularVelocity, 3);
+    }
+
+    [Fact]
+    public void Force_acts_at_the_centre_of_mass_and_only_a_force_off_it_turns_the_body()
+    {
+        scene.Physics.gravity = Vector2.Zero;
+        Rigidbody2D rb = Ball(Vector2.Zero, mass: 2f);
+        rb.centerOfMass = new Vector2(0.3f, 0f);
+        for (int i = 0; i < 10; i++)
+        {
+            rb.AddForce(new Vector2(0f, 4f));
+            scene.Step();
+        }
+        Assert.Equal(0f, rb.angularVelocity);
+        Assert.Equal(2f * 10 * Dt, rb.velocity.Y, 4); // a = F/m = 2
+
+        rb.AddForceAtPosition(new Vector2(0f, 4f), rb.position); // the origin is 0.3 left of the centre
+        scene.Step();
+        Assert.True(rb.angularVelocity < -1f, $"turned {rb.angularVelocity}");
+
+        rb.angularVelocity = 0f;
+        rb.AddForce(new Vector2(0f, -1f), ForceMode2D.Impulse);
+        Assert.Equal(2f * 10 * Dt + 4f / 2f * Dt - 0.5f, rb.velocity.Y, 4);
+    }
+
+    [Fact]
+    public void Explicit_mass_scales_inertia_and_keeps_overrides_through_shape_changes()
+    {
+        Rigidbody2D rb = Ball(Vector2.Zero, mass: 1f);
+        float unitInertia = rb.inertia;
+        Assert.Equal(0.5f * 0.25f * 0.25f, unitInertia, 5); // a disc: m r² / 2
+
+        rb.mass = 4f;
+        Assert.Equal(4f, rb.mass);
+        Assert.Equal(4f * unitInertia, rb.inertia, 5);
+
+        rb.centerOfMass = new Vector2(0.1f, 0f);
+        rb.inertia = 0.5f;
+        var extra = rb.gameObject.AddComponent<BoxCollider2D>(); // makes Aether recompute its mass data
+        extra.offset = new Vector2(1f, 0f);
+        Assert.Equal(4f, rb.mass, 5);
+        Assert.Equal(new Vector2(0.1f, 0f), rb.centerOfMass);
+        Assert.Equal(0.5f, rb.inertia, 4);
+    }
+
+    [Fact]
+    public void Designer_fields_set_in_a_template_before_the_body_exists_are_applied_at_creation()
+    {
+        var template = new Template("crate", () =>
+        {
+            var go = new GameObject("crate");
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.mass = 3f;
+            rb.gravityScale = 0f;
+            rb.velocity = new Vector2(2f, 0f);
+            rb.angularVelocity = 90f;
+            rb.freezeRotation = true;
+            rb.angularDrag = 0f;
+            Box(go, Vector2.One);
+            return go;
+        });
+        Rigidbody2D rb = EngineObject.Instantiate<Rigidbody2D>(template)!;
+        scene.Step(50);
+        Assert.Equal(3f, rb.mass);
+        Assert.Equal(2f, rb.position.X, 3);
+        Assert.Equal(0f, rb.position.Y, 4);
+        Assert.Equal(0f, rb.rotation); // frozen: the angular velocity had no effect
+        Assert.Equal(0f, rb.inertia);
+    }
+
+    [Fact]
+    public void Kinematic_moves_reach_their_targets_in_one_step_and_carry_what_rests_on_them()
+    {
+        Floor(top: -5f);
+        var platformGo = Object("platform", Vector2.Zero);
+        Rigidbody2D platform = Body(platformGo, RigidbodyType2D.Kinematic);
+        Box(platformGo, new Vector2(4f, 0.5f));
+        Rigidbody2D crate = Ball(new Vector2(0f, 0.5f));
+        scene.Step(30);
+        float gap = crate.position.Y - platform.position.Y;
+
+        for (int i = 1; i <= 40; i++)
+        {
+            var target = new Vector2(0f, i * 0.02f); // rising at 1 unit/s
+            platform.MovePosition(target);
+            platform.MoveRotation(0f);
+            scene.Step();
+            Assert.Equal(target, platform.position);
+        }
+        Assert.Equal(gap, crate.position.Y - platform.position.Y, 2);
+        Assert.Equal(Vector2.Zero, platform.velocity); // moves lend velocity for their step only
+
+        platform.MoveRotation(30f);
+        scene.Step();
+        Assert.Equal(30f, platform.rotation, 4);
+        Assert.Equal(30f, platform.transform.zAngle, 3);
+    }
+
+    [Fact]
+    public void Moving_the_transform_teleports_the_body_and_keeps_its_winding()
+    {
+        Rigidbody2D rb = Ball(new Vector2(0f, 10f));
+        rb.gravityScale = 0f;
+        rb.angularVelocity = 360f;
+        scene.Step(50);
+        Assert.Equal(360f, rb.rotation, 1);
+
+        rb.transform.position = new Vector3(5f, 1f, 2f);
+        scene.Step();
+        Assert.Equal(5f, rb.position.X, 4);
+        Assert.Equal(1f, rb.position.Y, 4);
+        Assert.Equal(2f, rb.transform.position.Z); // depth is kept
+        Assert.Equal(367.2f, rb.rotation, 1); // 360 + one step, not wrapped back to 7.2
+    }
+
+    [Fact]
+    public void A_child_body_moves_by_its_own_simulation_not_with_its_parent_body()
+    {
+        Rigidbody2D parent = Ball(new Vector2(0f, 10f));
+        parent.gravityScale = 0f;
+        parent.velocity = new Vector2(5f, 0f);
+        var childGo = Object("child", new Vector2(0f, 8f), parent.transform);
+        childGo.transform.position = new Vector3(0f, 8f, 0f);
+        Rigidbody2D child = Body(childGo);
+        Circle(childGo, 0.25f);
+        child.gravityScale = 0f;
+
+        scene.Step(10);
+        Assert.Equal(1f, parent.position.X, 3);
+        Assert.Equal(0f, child.position.X, 4);
+        Assert.Equal(0f, child.transform.position.X, 4);
+        Assert.Equal(8f, child.transform.position.Y, 4);
+    }
+
+    [Fact]
+    public void Interpolation_blends_the_poses_around_the_last_step()
+    {
+        Rigidbody2D rb = Ball(new Vector2(0f, 10f));
+        rb.gravityScale = 0f;
+        rb.velocity = new Vector2(1f, 0f);
+        scene.Step(5);
+        Assert.Equal(rb.position, rb.InterpolatedPosition(0.5f)); // None: the current pose
+
+        rb.interpolation = RigidbodyInterpolation2D.Interpolate;
+        scene.Step();
+        Assert.Equal(rb.position.X - 0.5f * Dt, rb.InterpolatedPosition(0.5f).X, 5);
+        Assert.Equal(rb.position.X - Dt, rb.InterpolatedPosition(0f).X, 5);
+        Assert.Equal(rb.position.X, rb.InterpolatedPosition(1f).X, 5);
+    }
+
+    [Fact]
+    public void Changes_made_while_Aether_steps_wait_until_the_step_is_over()
+    {
+        Rigidbody2D rb = Ball(new Vector2(0f, 5f));
+        var other = Object("other", new Vector2(3f, 5f));
+        Collider2D box = Box(other, Vector2.One);
+        var grip = rb.gameObject.AddComponent<FixedJoint2D>();
+        grip.enabled = false;
+        var errors = new List<string>();
+        Action<LogLevel, string> listen = (level, line) => { if (level >= LogLevel.Error) errors.Add(line); };
+        Log.AddListener(listen);
+        try
+        {
+            scene.Physics.aether.Add(new LockedStepProbe(() =>
+            {
+                rb.mass = 5f;
+                rb.bodyType = RigidbodyType2D.Kinematic;
+                rb.position = new Vector2(1f, 1f);
+                box.enabled = false;
+                grip.enabled = true;
+                scene.Physics.gravity = new Vector2(0f, -1f);
+            }));
+            scene.Step();
+        }
+        finally
+        {
+            Log.RemoveListener(listen);
+        }
+        Assert.Empty(errors);
+        Assert.Equal(RigidbodyType2D.Kinematic, rb.bodyType);
+        Assert.Equal(new Vector2(1f, 1f), rb.position);
+        Assert.Equal(new Vector2(0f, -1f), scene.Physics.gravity);
+        Assert.NotNull(grip.joint);
+        Assert.Empty(box.fixtures);
+    }
+
+    /// <summary>Runs game code in the middle of an Aether step, where the world is locked.</summary>
+    private sealed class LockedStepProbe : nkast.Aether.Physics2D.Controllers.Controller
+    {
+        private Action? once;
+
+        public LockedStepProbe(Action once) => this.once = once;
+
+        public override void Update(float dt)
+        {
+            Assert.True(World.IsLocked);
+            once?.Invoke();
+            once = null;
+        }
+    }
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using static Handhold.Engine.Tests.Physics.PhysicsScene;
+
+namespace Handhold.Engine.Tests.Physics;
+
+public sealed class ContactTests : IDisposable
+{
+    private readonly PhysicsScene scene = new(gravity: 0f);
+    private readonly List<string> journal = new();
+
+    public void Dispose() => scene.Dispose();
+
+    private ContactProbe Probe(GameObject go)
+    {
+        var p = go.AddComponent<ContactProbe>();
+        p.journal = journal;
+        return p;
+    }
+
+    private int Count(string entry) => journal.Count(e => e == entry);
+
+    /// <summary>A climber body with a hand collider on a child object, both listening.</summary>
+    private (Rigidbody2D Body, CircleCollider2D Hand) Climber(Vector2 at)
+    {
+        var root = Object("climber", at);
+        Rigidbody2D rb = Body(root);
+        Probe(root);
+        var hand = Object("hand", at, root.transform);
+        hand.transform.localPosition = new Vector3(0.5f, 0f, 0f);
+        Probe(hand);
+        return (rb, Circle(hand, 0.2f));
+    }
+
+    private Collider2D Hold(Vector2 at)
+    {
+        var go = Object("hold", at);
+        Probe(go);
+        return Circle(go, 0.5f, trigger: true);
+    }
+
+    [Fact]
+    public void A_trigger_pair_enters_and_exits_once_on_the_colliders_object_and_the_bodys_object()
+    {
+        Hold(new Vector2(3f, 0f));
+        (Rigidbody2D climber, _) = Climber(Vector2.Zero);
+        climber.velocity = new Vector2(5f, 0f);
+
+        scene.Step(60); // passes through the hold and out
+        Assert.Equal(6, journal.Count);
+        foreach (string e in new[] { "hand.TriggerEnter:hold", "climber.TriggerEnter:hold", "hold.TriggerEnter:hand",
+                     "hand.TriggerExit:hold", "climber.TriggerExit:hold", "hold.TriggerExit:hand" })
+            Assert.Equal(1, Count(e));
+        Assert.True(journal.IndexOf("hold.TriggerEnter:hand") < journal.IndexOf("hold.TriggerExit:hand"));
+    }
+
+    [Fact]
+    public void Each_collider_of_a_body_enters_once_even_when_made_of_several_shapes()
+    {
+        var zone = Object("zone", Vector2.Zero);
+        Probe(zone);
+        Box(zone, new Vector2(6f, 6f), trigger: true);
+        var root = Object("climber", Vector2.Zero);
+        Body(root);
+        for (int i = 0; i < 2; i++)
+        {
+            var hand = Object($"hand{i}", new Vector2(i - 0.5f, 0f), root.transform);
+            hand.transform.position = new Vector3(i - 0.5f, 0f, 0f);
+            hand.AddComponent<CircleCollider2D>().radius = 0.2f;
+        }
+        root.AddComponent<CapsuleCollider2D>().size = new Vector2(0.5f, 2f); // a box and two circles
+
+        scene.Step(3);
+        Assert.Equal(new[] { "zone.TriggerEnter:climber", "zone.TriggerEnter:hand0", "zone.TriggerEnter:hand1" }, journal.Order());
+    }
+
+    [Fact]
+    public void Disabling_a_collider_ends_its_pairs_and_enabling_it_begins_them_again()
+    {
+        Hold(Vector2.Zero);
+        (_, CircleCollider2D hand) = Climber(new Vector2(-0.5f, 0f));
+        scene.Step(2);
+        Assert.Equal(3, journal.Count);
+
+        journal.Clear();
+        hand.enabled = false;
+        scene.Step();
+        Assert.Equal(new[] { "climber.TriggerExit:hold", "hand.TriggerExit:hold", "hold.TriggerExit:hand" }, journal.Order());
+
+        journal.Clear();
+        hand.enabled = true;
+        scene.Step();
+        Assert.Equal(3, journal.Count(e => e.Contains("TriggerEnter")));
+    }
+
+    [Fact]
+    public void Destroying_an_object_sends_the_exit_to_the_surviving_side_only()
+    {
+        Hold(Vector2.Zero);
+        (_, CircleCollider2D hand) = Climber(new Vector2(-0.5f, 0f));
+        scene.Step(2);
+        journal.Clear();
+
+        EngineObject.Destroy(hand.gameObject);
+        scene.Step(2);
+        Assert.Equal(new[] { "hold.TriggerExit:hand" }, journal);
+    }
+
+    [Fact]
+    public void Deactivating_the_body_object_ends_its_contacts()
+    {
+        Hold(Vector2.Zero);
+        (Rigidbody2D climber, _) = Climber(new Vector2(-0.5f, 0f));
+        scene.Step(2);
+        journal.Clear();
+
+        climber.gameObject.SetActive(false);
+        scene.Step();
+        Assert.Equal(new[] { "hold.TriggerExit:hand" }, journal);
+
+        journal.Clear();
+        climber.gameObject.SetActive(true);
+        scene.Step();
+        Assert.Equal(3, journal.Count);
+    }
+
+    [Fact]
+    public void A_body_taken_out_of_the_simulation_ends_its_contacts_and_begins_them_in_the_step_after_its_return()
+    {
+        Hold(Vector2.Zero);
+        (Rigidbody2D climber, _) = Climber(new Vector2(-0.5f, 0f));
+        scene.Step(2);
+        journal.Clear();
+
+        climber.simulated = false;
+        scene.Step();
+        Assert.Equal(3, journal.Count(e => e.Contains("TriggerExit")));
+
+        journal.Clear();
+        climber.simulated = true;
+        scene.Step();
+        Assert.Equal(3, journal.Count(e => e.Contains("TriggerEnter")));
+    }
+
+    [Theory]
+    [InlineData(RigidbodyType2D.Kinematic, RigidbodyType2D.Static)]
+    [InlineData(RigidbodyType2D.Kinematic, RigidbodyType2D.Kinematic)]
+    [InlineData(RigidbodyType2D.Static, RigidbodyType2D.Static)]
+    public void Pairs_without_a_dynamic_body_report_nothing(RigidbodyType2D a, RigidbodyType2D b)
+    {
+        foreach ((string name, RigidbodyType2D type, bool trigger) in new[] { ("a", a, false), ("b", b, true), ("c", b, false) })
+        {
+            var go = Object(name, Vector2.Zero);
+            Probe(go);
+            Body(go, type);
+            Box(go, Vector2.One, trigger);
+        }
+        scene.Step(5);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void A_landing_reports_the_impact_velocity_and_contact_points_and_a_lift_exits()
+    {
+        scene.Physics.gravity = new Vector2(0f, -G);
+        var floor = Floor(top: 0f);
+        Probe(floor.gameObject);
+        var go = Object("crate", new Vector2(0f, 2f));
+        Rigidbody2D crate = Body(go);
+        Box(go, Vector2.One);
+        ContactProbe probe = Probe(go);
+
+        scene.Step(30);
+        Assert.Equal(new[] { "crate.CollisionEnter:floor", "floor.CollisionEnter:crate" }, journal.Order());
+        // About 1.5 units of fall: the other side (the floor) comes up at the crate at sqrt(2·30·1.5) ≈ 9.5 u/s.
+        Assert.InRange(probe.lastRelativeVelocity.Y, 8.5f, 10.5f);
+        Assert.Equal(0f, probe.lastRelativeVelocity.X, 4);
+        Assert.Equal(2, probe.lastContactCount);
+
+        journal.Clear();
+        crate.position = new Vector2(0f, 5f);
+        scene.Step();
+        Assert.Equal(new[] { "crate.CollisionExit:floor", "floor.CollisionExit:crate" }, journal.Order());
+    }
+
+    [Fact]
+    public void A_radius_change_begins_new_overlaps_and_keeps_existing_ones()
+    {
+        var zone = Object("zone", Vector2.Zero);
+        Probe(zone);
+        CircleCollider2D reach = Circle(zone, 0.5f, trigger: true);
+        var go = Object("ball", new Vector2(2f, 0f));
+        Body(go);
+        Circle(go, 0.25f);
+        scene.Step(60); // the ball falls asleep
+        Assert.False(go.GetComponent<Rigidbody2D>()!.IsAwake());
+        Assert.Empty(journal);
+
+        reach.radius = 2f;
+        scene.Step();
+        Assert.Equal(new[] { "zone.TriggerEnter:ball" }, journal);
+
+        reach.radius = 2.1f;
+        scene.Step(3);
+        Assert.Single(journal);
+    }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_and_the_others_still_run()
+    {
+        Hold(Vector2.Zero);
+        (_, CircleCollider2D hand) = Climber(new Vector2(-0.5f, 0f));
+        hand.gameObject.AddComponent<Thrower>();
+        var errors = new List<string>();
+        Action<LogLevel, string> listen = (level, line) => { if (level >= LogLevel.Error) errors.Add(line); };
+        Log.AddListener(listen);
+        try { scene.Step(2); }
+        finally { Log.RemoveListener(listen); }
+        Assert.Equal(3, journal.Count);
+        Assert.Contains(errors, e => e.Contains("PHYSICS") && e.Contains("OnTriggerEnter2D of Thrower"));
+    }
+
+    [Fact]
+    public void Contacts_that_callbacks_end_are_dispatched_in_the_same_step()
+    {
+        Collider2D hold = Hold(Vector2.Zero);
+        (_, CircleCollider2D hand) = Climber(new Vector2(-0.5f, 0f));
+        hand.GetComponent<ContactProbe>()!.onTriggerEnter = other => hand.enabled = false;
+        scene.Step(2);
+        Assert.Equal(1, Count("hold.TriggerEnter:hand"));
+        Assert.Equal(1, Count("hold.TriggerExit:hand"));
+        Assert.False(hand.IsTouching(hold));
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("boom");
+    }
+}
