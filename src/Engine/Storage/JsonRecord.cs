@@ -32,6 +32,9 @@ public static class JsonRecord
 
     private static readonly JsonWriterOptions Pretty = Compact with { Indented = true, IndentSize = 4, NewLine = "\n" };
 
+    [ThreadStatic] private static ArrayBufferWriter<byte>? scratch;
+    [ThreadStatic] private static Utf8JsonWriter? prettyWriter, compactWriter;
+
     /// <summary>The record's fields as JSON; "" (and an error line) for null or a value that is not a record.</summary>
     public static string ToJson(object record, bool prettyPrint = false)
     {
@@ -42,11 +45,15 @@ public static class JsonRecord
             Log.Error(Tag, $"cannot write a {record.GetType().Name} as a record: only classes and structs with fields are");
             return "";
         }
-        var buffer = new ArrayBufferWriter<byte>();
+        // The game saves its pose twice a second: reuse one buffer and writer per thread instead of new ones.
+        var buffer = scratch ??= new ArrayBufferWriter<byte>(1024);
+        buffer.ResetWrittenCount();
+        Utf8JsonWriter writer = prettyPrint ? (prettyWriter ??= new Utf8JsonWriter(buffer, Pretty)) : (compactWriter ??= new Utf8JsonWriter(buffer, Compact));
+        writer.Reset(buffer);
         try
         {
-            using var writer = new Utf8JsonWriter(buffer, prettyPrint ? Pretty : Compact);
             RecordWriter.Write(writer, record, shape);
+            writer.Flush();
         }
         catch (InvalidOperationException e)
         {

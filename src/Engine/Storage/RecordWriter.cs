@@ -33,7 +33,15 @@ internal static class RecordWriter
             case Kind.Array:
             case Kind.List:
                 writer.WriteStartArray();
-                if (value is IList items)
+                if (value is float[] floats)
+                {
+                    foreach (float f in floats) JsonFloats.Write(writer, f); // no boxing per element
+                }
+                else if (value is int[] ints)
+                {
+                    foreach (int i in ints) writer.WriteNumberValue(i);
+                }
+                else if (value is IList items)
                 {
                     foreach (object? item in items) Write(writer, item, shape.Element!);
                 }

@@ -1,0 +1,8 @@
+namespace Handhold.Engine;
+
+public enum ParticleSystemStopBehavior
+{
+    /// <summary>Stop emitting; live particles play out.</summary>
+    StopEmitting,
+    StopEmittingAndClear,
+}

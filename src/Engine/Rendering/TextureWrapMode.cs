@@ -1,0 +1,7 @@
+namespace Handhold.Engine;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+}

@@ -1,0 +1,7 @@
+namespace Handhold.Engine;
+
+/// <summary>The press moved past the drag threshold.</summary>
+public interface IBeginDragHandler : IEventSystemHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}
