@@ -1,0 +1,62 @@
+using System.Collections;
+
+/// <summary>
+/// On every collider a hand can hold: the material, how much load a grip on it takes before sliding, and
+/// whether it moves. Counts the hands holding it in <see cref="isGrabbed"/>.
+/// </summary>
+public class ClimbingSurface : Behaviour
+{
+    public SurfaceType surfaceType = SurfaceType.Rock;
+
+    /// <summary>Joint reaction force above which a firm grip starts to slide.</summary>
+    public float frictionForceLimit = 800f;
+
+    /// <summary>Fraction of the limit that a sliding grip transmits.</summary>
+    public float dynamicMu = 0.8f;
+
+    /// <summary>Preference when a hand overlaps several surfaces.</summary>
+    public int priority = 1;
+
+    public bool isDynamic;
+    public bool isPickup;
+    public bool isVertical;
+    public Rigidbody2D? dynamicRB;
+
+    /// <summary>Number of hands holding this surface now.</summary>
+    public int isGrabbed;
+
+    private const float PickupLifetimeAfterRelease = 2f;
+
+    protected override void Awake()
+    {
+        if (dynamicRB is null) dynamicRB = GetComponent<Rigidbody2D>();
+    }
+
+    public void SurfaceGrabbed(ArmScript_v2C arm)
+    {
+        isGrabbed += 1;
+        if (isDynamic && dynamicRB.IsAlive()) dynamicRB.interpolation = RigidbodyInterpolation2D.Interpolate;
+    }
+
+    public void SurfaceReleased(ArmScript_v2C arm)
+    {
+        isGrabbed -= 1;
+        if (isDynamic && isGrabbed == 0 && dynamicRB.IsAlive()) dynamicRB.interpolation = RigidbodyInterpolation2D.None;
+        if (isPickup && isGrabbed == 0 && isActiveAndEnabled) StartCoroutine(DestroyAfterRelease());
+    }
+
+    /// <summary>A loose object becomes a free body when a hand first takes hold of it.</summary>
+    public void ActivatePickup()
+    {
+        if (!isPickup) return;
+        var own = GetComponent<Rigidbody2D>();
+        if (own is not null) own.bodyType = RigidbodyType2D.Dynamic;
+    }
+
+    // Not cancelled by a later grab: the object goes 2 s after any release that left it unheld.
+    private IEnumerator DestroyAfterRelease()
+    {
+        yield return new WaitForSeconds(PickupLifetimeAfterRelease);
+        Destroy(gameObject);
+    }
+}

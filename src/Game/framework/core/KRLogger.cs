@@ -1,0 +1,10 @@
+namespace KRExtension;
+
+/// <summary>The framework's log lines, wrapped in a colour markup that passes through the log as text.</summary>
+public static class KRLogger
+{
+    /// <summary>Writes "&lt;color=#RRGGBB&gt;content&lt;/color&gt;"; alpha is not written.</summary>
+    public static void Log(string content, Color color) => Handhold.Engine.Log.Info("KR", Format(content, color));
+
+    public static string Format(string content, Color color) => "<color=#" + color.ToHtmlRGB() + ">" + content + "</color>";
+}

@@ -1,0 +1,62 @@
+using System.Collections;
+using KRExtension;
+
+/// <summary>Runs the start-up sequence, holds the two booster flags and opens the fall popup.</summary>
+public partial class AppManager : Singleton<AppManager>
+{
+    /// <summary>When false the scene starts the climb itself (test scenes place their climber directly).</summary>
+    public bool startGameOnLoad = true;
+
+    protected override void Start()
+    {
+        ClimberMain.OnNewRelease += MarkTutorialShown;
+        if (startGameOnLoad) StartCoroutine(StartWhenLoaded());
+    }
+
+    // Until the loading screen exists, the game starts as soon as the checkpoint list is in.
+    private IEnumerator StartWhenLoaded()
+    {
+        DataManager? data = DataManager.Ins;
+        while (data is not null && !data.IsLoaded) yield return null;
+        PlayerManagerC.Ins?.Init();
+    }
+
+    // The first new climb's release counts as the tutorial shown, so every later start resumes.
+    private static void MarkTutorialShown()
+    {
+        DataManager? data = DataManager.Ins;
+        if (data is not null && !data.IsCompleteTutorial) data.IsCompleteTutorial = true;
+    }
+
+    public bool IsLongArm { get; private set; }
+
+    public bool IsBigHand { get; private set; }
+
+    /// <summary>10 while the big hand is on, else 1.</summary>
+    public float FrictionScale => IsBigHand ? 10f : 1f;
+
+    public void SetLongArm(bool value)
+    {
+        IsLongArm = value;
+        PlayerManagerC.Ins?.player?.SetLongArm(value);
+    }
+
+    public void SetBigHand(bool value)
+    {
+        IsBigHand = value;
+        PlayerManagerC.Ins?.player?.SetBigHand(value);
+    }
+
+    /// <summary>Opens the fall popup, which offers a return to the last reached checkpoint.</summary>
+    public void OpenBackGUI()
+    {
+        BackGUIRequests++;
+        OpenFallPopup();
+    }
+
+    /// <summary>How many times a fall asked for the popup in this run.</summary>
+    public int BackGUIRequests { get; private set; }
+
+    // The screens supply the popup itself.
+    partial void OpenFallPopup();
+}

@@ -1,0 +1,133 @@
+using System.Collections;
+using KRExtension;
+
+/// <summary>
+/// Owns the one climber: creates it from its template, places it at the stored pose, at a checkpoint or at given
+/// coordinates, and starts the routine that hands control to the player. Every placement makes a fresh climber.
+/// </summary>
+public class PlayerManagerC : Singleton<PlayerManagerC>
+{
+    private const float ManagerDepth = -0.5f;
+    private const float NewGameEffectsDelay = 4f;
+
+    public Template? playerTemplate;
+    public CameraScriptC? cameraRef;
+    public ParticleSystem? spawnBubbles;
+    public FadeFromBlack? fadeFromBlackScript;
+
+    public ClimberMain? player { get; private set; }
+
+    protected override void SetUp() => SaveSystemTD.SaveToFile();
+
+    public void Init()
+    {
+        PlayerDataC record = SaveSystemTD.LoadPlayer();
+        if (record.isNewGame)
+        {
+            NewGame(record);
+            return;
+        }
+        transform.position = new Vector3(record.position[0], record.position[1], ManagerDepth);
+        SpawnPlayer(record);
+        fadeFromBlackScript?.Fade(1f);
+    }
+
+    public void NewGame(PlayerDataC record)
+    {
+        record.ResetData();
+        transform.position = new Vector3(-2f, -4f, ManagerDepth);
+        if (cameraRef is not null)
+        {
+            cameraRef.transform.position = new Vector3(-2f, 0.3f, -10f);
+            cameraRef.clampBottomPosition = true;
+        }
+        SpawnPlayer(record);
+        fadeFromBlackScript?.Fade(3f);
+        StartCoroutine(NewGameEffects());
+    }
+
+    private IEnumerator NewGameEffects()
+    {
+        yield return new WaitForSeconds(NewGameEffectsDelay);
+        spawnBubbles?.Play();
+        GetComponent<AudioSource>()?.Play();
+    }
+
+    public void SpawnPlayer(PlayerDataC record)
+    {
+        RespawnPlayer();
+        ClimberMain? climber = player;
+        if (climber is null) return;
+        climber.FreezeBody();
+        Rigidbody2D? torso = climber.body?.GetComponent<Rigidbody2D>();
+        if (torso is not null)
+        {
+            torso.rotation = record.rotation;
+            torso.position = new Vector2(record.position[0], record.position[1]);
+        }
+        climber.arm_Left?.SetHandPosition(new Vector2(record.hand_l_pos[0], record.hand_l_pos[1]));
+        climber.arm_Right?.SetHandPosition(new Vector2(record.hand_r_pos[0], record.hand_r_pos[1]));
+        climber.StartRelease(record.isNewGame);
+    }
+
+    public void Respawn(float x, float y)
+    {
+        transform.position = new Vector3(x, y, ManagerDepth);
+        RespawnPlayer();
+        ClimberMain? climber = player;
+        if (climber is null) return;
+        Vector3 root = climber.transform.position;
+        climber.arm_Left?.SetHandPosition(new Vector2(root.X - 0.2f, root.Y + 0.5f));
+        climber.arm_Right?.SetHandPosition(new Vector2(root.X + 0.2f, root.Y + 0.5f));
+        cameraRef?.SetCameraPosition(x, y);
+        climber.StartRelease(false);
+        if (spawnBubbles is not null)
+        {
+            spawnBubbles.transform.position = new Vector3(x, y, 0f);
+            spawnBubbles.Play();
+        }
+    }
+
+    public void Teleport(CheckPoint point)
+    {
+        InputManager? input = InputManager.Ins;
+        input?.SetGrab(true, point.TeleportGrab);
+        input?.SetGrab(false, point.TeleportGrab);
+        Vector3 b = point.BodyPoint is not null ? point.BodyPoint.position : point.transform.position;
+        transform.position = new Vector3(b.X, b.Y, ManagerDepth);
+        RespawnPlayer();
+        ClimberMain? climber = player;
+        if (climber is null) return;
+        Rigidbody2D? torso = climber.body?.GetComponent<Rigidbody2D>();
+        if (torso is not null) torso.position = new Vector2(b.X, b.Y);
+        if (point.LeftHandPoint is not null) climber.arm_Left?.SetHandPosition(Flat(point.LeftHandPoint.position));
+        if (point.RightHandPoint is not null) climber.arm_Right?.SetHandPosition(Flat(point.RightHandPoint.position));
+        Vector3 bodyNow = climber.body is not null ? climber.body.transform.position : climber.transform.position;
+        cameraRef?.SetCameraPosition(bodyNow.X, bodyNow.Y);
+        climber.StartRelease(false);
+    }
+
+    public void RespawnPlayer()
+    {
+        DestroyPlayer();
+        if (playerTemplate is null)
+        {
+            Log.Error("PLAYER", "no climber template set");
+            return;
+        }
+        GameObject copy = Instantiate(playerTemplate, transform);
+        player = copy.GetComponent<ClimberMain>();
+        if (cameraRef is not null) cameraRef.player = player;
+    }
+
+    public void DestroyPlayer()
+    {
+        if (player is null) return;
+        Destroy(player.gameObject);
+        foreach (hand h in player.handScripts)
+            if (h is not null) h.BeDestroyed = true;
+        player = null;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}

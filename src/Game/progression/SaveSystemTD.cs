@@ -1,0 +1,116 @@
+/// <summary>
+/// Holds the one save record of the run and moves it to and from the preference store. Every load re-reads the
+/// store, so unsaved changes to the held record are dropped.
+/// </summary>
+public static class SaveSystemTD
+{
+    public const string PlayerDataKey = "player_data";
+
+    private const string Tag = "SAVE";
+
+    /// <summary>The held record; none until the first load (direct, or through a save).</summary>
+    public static PlayerDataC? playerData;
+
+    // Each damaged text is logged once, not at every load that meets it again before the next save.
+    private static string? reportedDamage;
+    private static bool reportedBadPose;
+
+    /// <summary>A new record with the defaults, overwritten by the stored one when there is one. Damaged parts of the
+    /// stored text keep their defaults (hands follow a good body position) and the text goes to the log.</summary>
+    public static PlayerDataC LoadPlayer()
+    {
+        playerData = new PlayerDataC();
+        string text = Prefs.GetString(PlayerDataKey, "");
+        if (text.Length == 0) return playerData;
+        var problems = new List<string>();
+        playerData = PlayerDataReader.Read(text, problems);
+        if (problems.Count > 0) ReportDamage(text, problems);
+        return playerData;
+    }
+
+    /// <summary>Writes the held record (loading it first when none is held), indented, under "player_data".</summary>
+    public static void SaveToFile()
+    {
+        playerData ??= LoadPlayer();
+        Prefs.SetString(PlayerDataKey, JsonRecord.ToJson(playerData, prettyPrint: true));
+    }
+
+    /// <summary>Stores this climber's pose: its body object's position and z rotation, and its hands' bodies.</summary>
+    public static void SavePlayer(ClimberMain climber)
+    {
+        Transform bodyTransform = climber.body is not null ? climber.body.transform : climber.transform;
+        Vector3 b = bodyTransform.position;
+        Vector2 right = climber.arm_Right?.hand is { } r ? r.position : new Vector2(b.X, b.Y);
+        Vector2 left = climber.arm_Left?.hand is { } l ? l.position : new Vector2(b.X, b.Y);
+        SavePlayer(new Vector2(b.X, b.Y), bodyTransform.eulerAngles.Z, right, left);
+    }
+
+    /// <summary>Stores the climber's pose: body position and rotation (degrees), and each hand's rigid body position,
+    /// all in world units. A pose with a NaN or infinite value is refused, so a blown-up simulation never becomes
+    /// the place every later start resumes from.</summary>
+    public static void SavePlayer(Vector2 bodyPosition, float bodyRotation, Vector2 rightHand, Vector2 leftHand)
+    {
+        playerData ??= LoadPlayer();
+        if (!IsFinite(bodyPosition) || !float.IsFinite(bodyRotation) || !IsFinite(rightHand) || !IsFinite(leftHand))
+        {
+            if (!reportedBadPose)
+                Log.Error(Tag, $"pose not saved, it is not finite: body {bodyPosition} at {bodyRotation}, hands {rightHand} {leftHand}");
+            reportedBadPose = true;
+            return;
+        }
+        reportedBadPose = false;
+        playerData.position = PlayerDataC.ToArray(bodyPosition);
+        playerData.rotation = bodyRotation;
+        playerData.hand_r_pos = PlayerDataC.ToArray(rightHand);
+        playerData.hand_l_pos = PlayerDataC.ToArray(leftHand);
+        SaveToFile();
+    }
+
+    /// <summary>Claims the summit gift: items becomes 1 (it is set, not added) unless this ascent's gift was claimed.</summary>
+    public static void IncrementItemCount()
+    {
+        playerData ??= LoadPlayer();
+        if (playerData.giftClaimed == 0) playerData.items = 1;
+        playerData.giftClaimed = 1;
+        SaveToFile();
+    }
+
+    /// <summary>The summit was reached: one more clear, and the next ascent has a gift again.</summary>
+    public static void ClearGame()
+    {
+        playerData ??= LoadPlayer();
+        playerData.clears = AddOne(playerData.clears);
+        playerData.giftClaimed = 0;
+        SaveToFile();
+    }
+
+    /// <summary>Re-reads the record and puts the pose back to the start, keeping the counters.</summary>
+    public static void NewGame(bool cleared)
+    {
+        PlayerDataC record = LoadPlayer();
+        var fresh = new PlayerDataC();
+        record.position = fresh.position;
+        record.hand_r_pos = fresh.hand_r_pos;
+        record.hand_l_pos = fresh.hand_l_pos;
+        record.giftClaimed = 0;
+        if (cleared) record.clears = AddOne(record.clears);
+        SaveToFile();
+    }
+
+    public static void InitSaveSystem() => SaveToFile();
+
+    // Counters only grow; at the top of the range they stay there rather than turning negative.
+    private static int AddOne(int n) => n == int.MaxValue ? n : n + 1;
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    private static void ReportDamage(string text, List<string> problems)
+    {
+        if (text == reportedDamage) return;
+        reportedDamage = text;
+        const int MaxShown = 16 * 1024;
+        string shown = text.Length <= MaxShown ? text : text[..MaxShown] + $"... ({text.Length - MaxShown} more characters)";
+        Log.Warning(Tag, $"the stored save record is damaged ({string.Join("; ", problems)}); the game goes on with the "
+            + $"defaults for those parts and the next save replaces it. Stored text: {shown}");
+    }
+}

@@ -1,0 +1,68 @@
+using KRExtension;
+
+/// <summary>
+/// Turns the touch panels' pointer events into what the arms read each frame: one shared drag vector and one
+/// desired-grip flag per arm. The flags are stored, so a resumed game starts gripping as it was left.
+/// </summary>
+public class InputManager : Singleton<InputManager>
+{
+    public const string SavedGrabStateKey = "is_grabbed_";
+
+    /// <summary>Screen pixels to drag-vector units.</summary>
+    public float axisStrength = 1f;
+
+    /// <summary>How fast the drag vector decays to zero, per second.</summary>
+    public float lerpSpeed = 10f;
+
+    /// <summary>The latest pointer movement times <see cref="axisStrength"/>, decaying toward zero every frame.</summary>
+    public Vector2 axis;
+
+    public bool isGrabLeft;
+    public bool isGrabRight;
+
+    public static event Action<bool, bool>? OnChangeGrabState;
+
+    protected override void Start()
+    {
+        UITouchPanel.OnChangeInput += ChangeTouch;
+        DataManager? data = DataManager.Ins;
+        if (data is not null && data.IsCompleteTutorial)
+        {
+            isGrabLeft = GetSavedGrabState(true);
+            isGrabRight = GetSavedGrabState(false);
+        }
+        else
+        {
+            isGrabLeft = false;
+            isGrabRight = false;
+        }
+    }
+
+    public void ChangeTouch(Vector2 delta) => axis = delta * axisStrength;
+
+    protected override void Update()
+    {
+        axis = Vector2.Lerp(axis, Vector2.Zero, Mathf.Clamp01(Time.deltaTime * lerpSpeed));
+        if (Input.GetKeyDown(KeyCode.Q)) SetGrab(true, !isGrabLeft);
+        if (Input.GetKeyDown(KeyCode.E)) SetGrab(false, !isGrabRight);
+    }
+
+    public bool IsGrab(bool isLeft) => isLeft ? isGrabLeft : isGrabRight;
+
+    public void SetGrab(bool isLeft, bool value)
+    {
+        if (isLeft) isGrabLeft = value;
+        else isGrabRight = value;
+        OnChangeGrabState?.Invoke(isLeft, value);
+        SetSaveGrabState(isLeft, value);
+    }
+
+    public void ToggleGrab(bool isLeft) => SetGrab(isLeft, !IsGrab(isLeft));
+
+    public bool GetSavedGrabState(bool isLeft) => Prefs.GetInt(GrabKey(isLeft), 0) == 1;
+
+    public void SetSaveGrabState(bool isLeft, bool value) => Prefs.SetInt(GrabKey(isLeft), value ? 1 : 0);
+
+    // The stored keys spell the side the way the standard bool-to-text conversion does: "True" / "False".
+    private static string GrabKey(bool isLeft) => SavedGrabStateKey + (isLeft ? "True" : "False");
+}

@@ -1,0 +1,70 @@
+/// <summary>
+/// An invisible full-screen area that drives one arm: a finger down opens that hand, dragging moves it, lifting
+/// the finger closes it again. On the desktop the left mouse button drives the left arm and the right button the
+/// right arm wherever the cursor is; a touch drives the arm of the screen half it lands on.
+/// </summary>
+public class UITouchPanel : Behaviour, IPointerDownHandler, IPointerMoveHandler, IDragHandler, IPointerUpHandler, IPointerRaycastFilter
+{
+    public bool isLeft;
+    public Vector2 lastTouchPosition;
+    public bool isTouched;
+
+    /// <summary>A pointer moved on a panel by this many screen pixels.</summary>
+    public static event Action<Vector2>? OnChangeInput;
+
+    public static event Action? OnPointerUpCallback;
+
+    private int activePointer = -1;
+
+    public bool AcceptsPointer(PointerEventData pointer)
+    {
+        if (pointer.isMouse) return pointer.button == (isLeft ? PointerButton.Left : PointerButton.Right);
+        float half = Screen.width * 0.5f;
+        return isLeft ? pointer.position.X < half : pointer.position.X >= half;
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        isTouched = true;
+        activePointer = eventData.pointerId;
+        lastTouchPosition = eventData.position;
+        InputManager.Ins?.SetGrab(isLeft, false);
+        if (eventData.isMouse) Cursor.lockState = CursorLockMode.Locked;
+    }
+
+    public void OnPointerMove(PointerEventData eventData) => Move(eventData);
+
+    public void OnDrag(PointerEventData eventData) => Move(eventData);
+
+    private void Move(PointerEventData eventData)
+    {
+        if (!isTouched || eventData.pointerId != activePointer) return;
+        // While the cursor is captured its position stands still; the relative motion is the drag.
+        Vector2 position = eventData.isMouse && Cursor.lockState == CursorLockMode.Locked
+            ? lastTouchPosition + eventData.delta
+            : eventData.position;
+        Vector2 delta = position - lastTouchPosition;
+        if (delta.Length() > 0f)
+        {
+            lastTouchPosition = position;
+            OnChangeInput?.Invoke(delta);
+        }
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.pointerId != activePointer) return;
+        isTouched = false;
+        activePointer = -1;
+        InputManager.Ins?.SetGrab(isLeft, true);
+        OnPointerUpCallback?.Invoke();
+        if (eventData.isMouse && !AnyOtherMouseHeld()) Cursor.lockState = CursorLockMode.None;
+    }
+
+    private bool AnyOtherMouseHeld()
+    {
+        foreach (UITouchPanel p in FindObjectsOfType<UITouchPanel>())
+            if (p != this && p.isTouched && p.activePointer >= 0) return true;
+        return false;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Handhold.Game.Tests;
+
+/// <summary>
+/// A fresh world and an empty in-memory preference store per test, local time pinned to a zone at offset 0, and
+/// the log lines of the test collected instead of printed.
+/// </summary>
+public abstract class GameTest : IDisposable
+{
+    protected readonly World world;
+    protected readonly LogLines log = new();
+
+    protected GameTest()
+    {
+        Log.ToConsole = false;
+        world = new World();
+        Prefs.Use(PrefsStore.InMemory());
+        KRExtension.JsonDateTime.LocalZone = Zone(0);
+    }
+
+    protected static TimeZoneInfo Zone(double hours) =>
+        TimeZoneInfo.CreateCustomTimeZone($"test{hours}", TimeSpan.FromHours(hours), $"test {hours}", $"test {hours}");
+
+    public virtual void Dispose()
+    {
+        log.Dispose();
+        world.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

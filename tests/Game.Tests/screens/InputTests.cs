@@ -1,0 +1,105 @@
+using Handhold.Content;
+
+namespace Handhold.Game.Tests.Screens;
+
+public sealed class InputTests : GameTest
+{
+    private readonly InputManager input;
+    private readonly List<(bool Left, bool Value)> changes = new();
+    private readonly List<Vector2> drags = new();
+
+    public InputTests()
+    {
+        input = new GameObject("Managers").AddComponent<InputManager>();
+        input.axisStrength = 0.1f;
+        input.lerpSpeed = 12f;
+        PlayCanvas.Create(world, statusLine: false);
+        InputManager.OnChangeGrabState += (l, v) => changes.Add((l, v));
+        UITouchPanel.OnChangeInput += d => drags.Add(d);
+        world.Input.screenSize = new Vector2(1280, 720);
+        world.Tick(1 / 60f);
+    }
+
+    private void Frame(params Pointer[] pointers)
+    {
+        world.Input.BeginFrame();
+        foreach (Pointer p in pointers) world.Input.AddPointer(p);
+        world.Tick(1 / 60f);
+    }
+
+    private static Pointer Touch(int id, float x, float y, PointerPhase phase) =>
+        new() { id = id, position = new Vector2(x, y), phase = phase };
+
+    [Fact]
+    public void A_finger_on_the_left_half_opens_the_left_hand_and_lifting_it_closes_it_again()
+    {
+        Frame(Touch(10, 200, 300, PointerPhase.Began));
+        Assert.Equal(new[] { (true, false) }, changes);
+        Assert.Equal(0, Prefs.GetInt("is_grabbed_True", -1));
+        Assert.False(Prefs.HasKey("is_grabbed_False"));
+
+        Frame(Touch(10, 200, 300, PointerPhase.Stationary)); // no movement, no drag
+        Frame(Touch(10, 230, 340, PointerPhase.Moved));
+        Assert.Equal(new[] { new Vector2(30, 40) }, drags);
+        Assert.True(input.axis.Length() > 0f);
+
+        Frame(Touch(10, 230, 340, PointerPhase.Ended));
+        Assert.Equal((true, true), changes[^1]);
+        Assert.Equal(1, Prefs.GetInt("is_grabbed_True"));
+        Assert.False(Prefs.HasKey("is_grabbed_False"));
+    }
+
+    [Fact]
+    public void The_mouse_buttons_drive_one_arm_each_wherever_the_cursor_is()
+    {
+        Frame(new Pointer { id = 1, isMouse = true, position = new Vector2(100, 100), phase = PointerPhase.Began });
+        Assert.Equal(new[] { (false, false) }, changes); // the right button, on the left half, drives the right arm
+    }
+
+    [Fact]
+    public void The_drag_vector_decays_and_vanishes_in_a_long_frame()
+    {
+        input.ChangeTouch(new Vector2(50, 0));
+        Assert.Equal(new Vector2(5, 0), input.axis);
+        world.Tick(1 / 60f);
+        Assert.InRange(input.axis.X, 0.1f, 4.99f);
+        world.Tick(0.2f); // frame time x lerp speed above 1
+        Assert.Equal(Vector2.Zero, input.axis);
+    }
+
+    [Fact]
+    public void Q_twice_restores_the_left_grip_and_announces_both_changes()
+    {
+        bool first = input.IsGrab(true);
+        for (int i = 0; i < 2; i++)
+        {
+            world.Input.BeginFrame();
+            world.Input.SetKey(KeyCode.Q, true);
+            world.Tick(1 / 60f);
+            world.Input.BeginFrame();
+            world.Input.SetKey(KeyCode.Q, false);
+            world.Tick(1 / 60f);
+        }
+        Assert.Equal(first, input.IsGrab(true));
+        Assert.Equal(2, changes.Count);
+    }
+}
+
+public sealed class StoredGripTests : GameTest
+{
+    [Theory]
+    [InlineData(1, true, true)]    // tutorial done: the stored grips come back
+    [InlineData(0, false, false)]  // before it: stored keys are ignored
+    public void Stored_grips_are_restored_only_after_the_tutorial(int tutorial, bool left, bool right)
+    {
+        Prefs.SetInt("complete_tutorial_key", tutorial);
+        Prefs.SetInt("is_grabbed_True", 1);
+        Prefs.SetInt("is_grabbed_False", 1);
+        var go = new GameObject("Managers");
+        go.AddComponent<DataManager>();
+        var input = go.AddComponent<InputManager>();
+        world.Tick(1 / 60f);
+        Assert.Equal(left, input.IsGrab(true));
+        Assert.Equal(right, input.IsGrab(false));
+    }
+}
