@@ -1,0 +1,40 @@
+namespace Handhold.Content;
+
+/// <summary>What every playable scene has: a camera that follows the climber, the input and the player managers.
+/// A scene that starts the game (rather than placing its climber itself) also loads the checkpoint data.</summary>
+public static class SceneKit
+{
+    public const float InputAxisStrength = 0.1f;
+    public const float InputLerpSpeed = 12f;
+
+    public readonly record struct Managers(CameraScriptC Camera, InputManager Input, PlayerManagerC Player, AppManager App);
+
+    public static Managers Create(Template climber, Vector2 cameraAt, bool startsGame = false)
+    {
+        Layers.Configure();
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.transform.position = new Vector3(cameraAt, -10f);
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        camGo.AddComponent<AudioSource>().loop = true;
+        var follow = camGo.AddComponent<CameraScriptC>();
+
+        var managers = new GameObject("Managers");
+        var input = managers.AddComponent<InputManager>();
+        input.axisStrength = InputAxisStrength;
+        input.lerpSpeed = InputLerpSpeed;
+        var app = managers.AddComponent<AppManager>();
+        app.startGameOnLoad = startsGame;
+        if (startsGame) managers.AddComponent<DataManager>();
+        managers.AddComponent<PauseMenuC>();
+
+        var playerGo = new GameObject("PlayerManager");
+        var player = playerGo.AddComponent<PlayerManagerC>();
+        player.playerTemplate = climber;
+        player.cameraRef = follow;
+        var fade = managers.AddComponent<FadeFromBlack>();
+        player.fadeFromBlackScript = fade;
+        PlayCanvas.Create(World.Active, fade);
+        return new Managers(follow, input, player, app);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using Handhold.Content;
+
+// The climber alone on the grip lab's rock face, hanging and reaching: the cost of one physics step of the whole
+// frame loop (climber scripts, physics, contacts) and what it allocates once warm.
+Log.ToConsole = false;
+Prefs.Use(PrefsStore.InMemory());
+using var world = new World();
+ContentRegistry.RegisterAll(world);
+world.LoadScene(GripLab.SceneName);
+const float step = 0.02f; // one frame = one physics step, so a frame's cost is a step's cost
+for (int i = 0; i < 10; i++) world.Tick(step);
+InputManager input = InputManager.Ins!;
+input.SetGrab(true, true);
+input.SetGrab(false, true);
+
+void Play(int steps, List<double>? times)
+{
+    var sw = new Stopwatch();
+    for (int i = 0; i < steps; i++)
+    {
+        // Reach with the right hand now and then, as a player would.
+        int phase = i % 100;
+        if (phase == 0) input.SetGrab(false, false);
+        if (phase < 15) input.ChangeTouch(new Vector2(0f, 8f));
+        if (phase == 15) input.SetGrab(false, true);
+        sw.Restart();
+        world.Tick(step);
+        times?.Add(sw.Elapsed.TotalMilliseconds);
+    }
+}
+
+if (args.Length > 0 && args[0] == "nosave") PlayerManagerC.Ins!.player!.saveAllowed = false;
+if (args.Length > 0 && args[0] == "noinput") input.enabled = false;
+Play(500, null); // warm up
+var times = new List<double>(5000);
+long bytes = GC.GetAllocatedBytesForCurrentThread();
+int gen0 = GC.CollectionCount(0);
+Play(5000, times);
+bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+times.Sort();
+double mean = times.Average();
+double p99 = times[(int)(times.Count * 0.99)];
+Console.WriteLine($"{{\"bench\":\"climber_on_wall\",\"steps\":{times.Count},\"mean_step_ms\":{mean:F4},\"p99_step_ms\":{p99:F4},\"bytes_per_step\":{(double)bytes / times.Count:F1},\"gen0\":{GC.CollectionCount(0) - gen0}}}");
