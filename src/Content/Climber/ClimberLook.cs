@@ -35,8 +35,8 @@ public sealed class ClimberLook : Behaviour
     {
         if (climber?.body is null) return;
         Transform torso = climber.body.transform;
-        Shape(torso, "Legs", -0.02f, s => s.SetBox(new Vector2(0.3f, 0.5f), 0.1f, new Vector2(0f, -0.15f)), Trousers);
-        Shape(torso, "Torso", -0.03f, s => s.SetBox(new Vector2(0.4f, 0.78f), 0.16f, new Vector2(0f, 0.55f)), Shirt);
+        Shape(torso, "Legs", -0.02f, s => s.SetBox(new Vector2(0.3f, 0.46f), 0.1f, new Vector2(0f, 0.28f)), Trousers);
+        Shape(torso, "Torso", -0.03f, s => s.SetBox(new Vector2(0.4f, 0.62f), 0.16f, new Vector2(0f, 0.74f)), Shirt);
         Shape(torso, "Head", -0.04f, s => s.SetCircle(0.16f, new Vector2(0f, 1.2f)), Skin);
         Shape(torso, "Eye", -0.05f, s => s.SetCircle(0.025f, new Vector2(0.06f, 1.24f)), Ink);
         left = Limbs(climber.arm_Left);

@@ -5,5 +5,16 @@ public sealed class SpawnOnStart : Behaviour
 {
     public Vector2 at;
 
-    protected override void Start() => GetComponent<PlayerManagerC>()?.Respawn(at.X, at.Y);
+    /// <summary>Start hanging by both hands instead of with both hands open.</summary>
+    public bool gripBoth = true;
+
+    protected override void Start()
+    {
+        if (gripBoth && InputManager.Ins is { } input)
+        {
+            input.SetGrab(true, true);
+            input.SetGrab(false, true);
+        }
+        GetComponent<PlayerManagerC>()?.Respawn(at.X, at.Y);
+    }
 }

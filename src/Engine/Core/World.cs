@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Handhold.Engine;
@@ -66,6 +67,11 @@ public sealed class World : IDisposable
     public IReadOnlyList<GameObject> Objects => objects;
 
     public int UpdateHookCount => updates.Count;
+
+    /// <summary>Wall-clock milliseconds spent inside physics steps since the world was made (benchmarks read it).</summary>
+    public double PhysicsMilliseconds => physicsTicks * 1000.0 / Stopwatch.Frequency;
+
+    private long physicsTicks;
 
     // ---- systems and scenes ----
 
@@ -154,7 +160,9 @@ public sealed class World : IDisposable
         {
             FlushStarts();
             RunHook(fixedUpdates, 1);
+            long started = Stopwatch.GetTimestamp();
             Physics.Simulate(t.fixedDeltaTime);
+            physicsTicks += Stopwatch.GetTimestamp() - started;
             t.fixedStepCount++;
             Coroutines.ResumeFixed();
         }

@@ -113,6 +113,7 @@ public sealed class ClimberMainTests : GripLabTest
         var volume = water.AddComponent<BoxCollider2D>();
         volume.size = new Vector2(3f, 3f);
         volume.isTrigger = true;
+        Grip(false, false); // the fingers are down: only the release itself could take hold
         PlayerManagerC.Ins!.Respawn(GripLab.Start.X, GripLab.Start.Y);
         Run(Frame);
         Run(Frame);

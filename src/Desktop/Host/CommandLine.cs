@@ -1,0 +1,138 @@
+using System.Globalization;
+using Handhold.Engine;
+
+namespace Handhold.Desktop;
+
+/// <summary>Reads the command line. Options take their value as the next argument or after '='.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: handhold [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--screenshot FILE] " +
+        "[--bench] [--bench-render] [--bot NAME] [--log-level debug|info|warning|error] [--scene NAME] [--help]";
+
+    public const string Help = """
+          --headless         no window: the same frame loop, fixed frame time 1/60 s, as fast as it can
+          --frames N         stop after N frames, then exit 0
+          --seconds S        stop after S seconds of the game's clock, then exit 0
+          --data-dir DIR     where the preference store and the log live (default: $XDG_DATA_HOME/handhold,
+                             else ~/.local/share/handhold)
+          --seed N           seed of every random draw
+          --screenshot FILE  window mode: write the last frame as PNG before exiting
+          --bench            headless benchmark: one JSON line of frame figures
+          --bench-render     window benchmark of update and draw submission: one JSON line
+          --bot NAME         let the named agent drive the input
+          --log-level L      debug, info, warning or error
+          --scene NAME       which scene to load (default: mountain; also griplab, demo, demo-stress with 2,000 shapes, demo-high, ui-demo)
+          --help             this text
+        """;
+
+    public static ParsedArgs Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (name == "-h") name = "--help";
+            if (!seen.Add(name)) return Fail($"{name} is given twice");
+
+            string? error = null;
+            switch (name)
+            {
+                case "--headless": error = NoValue(name, inline); o = o with { Headless = true }; break;
+                case "--bench": error = NoValue(name, inline); o = o with { Bench = true }; break;
+                case "--bench-render": error = NoValue(name, inline); o = o with { BenchRender = true }; break;
+                case "--help": error = NoValue(name, inline); o = o with { Help = true }; break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, inline, name, out string v, out error)) break;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                        error = $"--frames needs a whole number above 0, not \"{v}\"";
+                    else o = o with { Frames = frames };
+                    break;
+                case "--seconds":
+                    if (!TakeValue(args, ref i, inline, name, out v, out error)) break;
+                    if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double secs) || !(secs > 0) || double.IsInfinity(secs))
+                        error = $"--seconds needs a number above 0, not \"{v}\"";
+                    else o = o with { Seconds = secs };
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, inline, name, out v, out error)) break;
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        error = $"--seed needs a whole number, not \"{v}\"";
+                    else o = o with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { DataDir = v };
+                    break;
+                case "--screenshot":
+                    if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Screenshot = v };
+                    break;
+                case "--bot":
+                    if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Bot = v };
+                    break;
+                case "--scene":
+                    if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Scene = v, SceneGiven = true };
+                    break;
+                case "--log-level":
+                    if (!TakeValue(args, ref i, inline, name, out v, out error)) break;
+                    LogLevel? level = v switch
+                    {
+                        "debug" => LogLevel.Debug,
+                        "info" => LogLevel.Info,
+                        "warning" => LogLevel.Warning,
+                        "error" => LogLevel.Error,
+                        _ => null,
+                    };
+                    if (level is null) error = $"--log-level is one of debug, info, warning, error, not \"{v}\"";
+                    else o = o with { LogLevel = level };
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\"";
+                    break;
+            }
+            if (error is not null) return Fail(error);
+        }
+
+        if (o.Screenshot is not null && o.NoWindow) return Fail("--screenshot needs the window; it cannot go with --headless or --bench");
+        if (o.Bench && o.BenchRender) return Fail("--bench and --bench-render cannot go together");
+        if (o.BenchRender && o.Headless) return Fail("--bench-render measures the window; it cannot go with --headless");
+        return new ParsedArgs(o, null);
+    }
+
+    private static ParsedArgs Fail(string error) => new(null, error);
+
+    private static string? NoValue(string name, string? inline) => inline is null ? null : $"{name} takes no value";
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inline, string name, out string value, out string? error)
+    {
+        error = null;
+        if (inline is not null)
+        {
+            value = inline;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = "";
+            error = $"{name} needs a value";
+            return false;
+        }
+        if (value.Length == 0)
+        {
+            error = $"{name} needs a value";
+            return false;
+        }
+        return true;
+    }
+}

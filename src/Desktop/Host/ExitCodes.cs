@@ -1,0 +1,10 @@
+namespace Handhold.Desktop;
+
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    /// <summary>No display for the window, or a fault the player should report.</summary>
+    public const int Failure = 1;
+    /// <summary>Bad command line: unknown or malformed option, unknown scene or bot.</summary>
+    public const int Usage = 2;
+}

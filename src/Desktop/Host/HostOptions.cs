@@ -1,0 +1,26 @@
+using Handhold.Engine;
+
+namespace Handhold.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    public const string DefaultScene = "mountain";
+
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Bench { get; init; }
+    public bool BenchRender { get; init; }
+    public string? Bot { get; init; }
+    public LogLevel? LogLevel { get; init; }
+    public string Scene { get; init; } = DefaultScene;
+    public bool SceneGiven { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Runs without a window: --headless or --bench.</summary>
+    public bool NoWindow => Headless || Bench;
+}

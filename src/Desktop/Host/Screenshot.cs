@@ -1,0 +1,31 @@
+using Handhold.Engine;
+using Raylib_cs;
+
+namespace Handhold.Desktop;
+
+/// <summary>Writes what has been drawn this frame (before it is shown) to a PNG file.</summary>
+public static class Screenshot
+{
+    public static bool Save(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The caller has flushed its own batch; raylib's is flushed here.
+            Rlgl.DrawRenderBatchActive();
+            Image img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (ok) Log.Info("HOST", $"screenshot written to {full}");
+            else Log.Error("HOST", $"could not write the screenshot {full} (a .png name is needed)");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("HOST", $"could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+}

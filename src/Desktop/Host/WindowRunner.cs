@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Globalization;
+using Handhold.Engine;
+using Raylib_cs;
+
+namespace Handhold.Desktop;
+
+/// <summary>
+/// The frame loop in the window: read input, run one frame of the world on the real frame time, draw it
+/// (the world, overlays, the quit prompt, the debug overlay), show it. Ends on window close, Esc then confirm,
+/// <see cref="Application.Quit"/>, or the --frames / --seconds limit.
+/// </summary>
+public static class WindowRunner
+{
+    private const int BenchWarmUp = 120;
+
+    public static int Run(World world, HostOptions o, string scene)
+    {
+        using RaylibWindow? window = RaylibWindow.Open(vsync: !o.BenchRender, out string? failure);
+        if (window is null)
+        {
+            Console.Error.WriteLine($"handhold: cannot open a window: {failure}; run with --headless to play without one");
+            return ExitCodes.Failure;
+        }
+        var cursor = new RaylibCursor();
+        Screen.display = window;
+        Cursor.control = cursor;
+        Application.urlHandler = UrlOpener.Open;
+        try
+        {
+            return Loop(world, window, o, scene);
+        }
+        finally
+        {
+            Cursor.control = null;
+            Screen.display = null;
+            Application.urlHandler = null;
+        }
+    }
+
+    private static int Loop(World world, RaylibWindow window, HostOptions o, string scene)
+    {
+        using var interrupt = new InterruptFlag();
+        using var renderer = new WorldRenderer();
+        var input = new RaylibInput();
+        var pacer = new FramePacer(unlimited: o.BenchRender);
+        var overlay = new DebugOverlay();
+        var prompt = new QuitPrompt();
+        var clock = new FrameClock();
+        var promptText = new TextBuffer();
+        int benchFrames = o.Frames ?? 600;
+        RunLimit limit = o.BenchRender ? new RunLimit(BenchWarmUp + benchFrames, null) : new RunLimit(o.Frames, o.Seconds);
+        FrameSamples? updates = o.BenchRender ? new FrameSamples(benchFrames) : null;
+        FrameSamples? draws = o.BenchRender ? new FrameSamples(benchFrames) : null;
+        FrameSamples? totals = o.BenchRender ? new FrameSamples(benchFrames) : null;
+        FrameSamples? drivers = o.BenchRender ? new FrameSamples(benchFrames) : null;
+        FrameSamples? withDriver = o.BenchRender ? new FrameSamples(benchFrames) : null;
+        long allocStart = 0;
+        double firstFrameMs = -1;
+        int frames = 0;
+        bool focused = true, paused = false;
+
+        while (!window.CloseRequested)
+        {
+            pacer.Apply();
+            input.Poll(world.Input);
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (focused != nowFocused)
+            {
+                focused = nowFocused;
+                if (!focused) input.Release(world.Input);
+                world.SetApplicationFocused(focused);
+            }
+            bool nowPaused = Raylib.IsWindowMinimized();
+            if (paused != nowPaused)
+            {
+                paused = nowPaused;
+                world.SetApplicationPaused(paused);
+            }
+            if (input.WasPressed(KeyboardKey.F11)) window.fullScreen = !window.fullScreen;
+            if (input.WasPressed(KeyboardKey.F1)) overlay.Toggle();
+            bool quit = prompt.Step(input.WasPressed(KeyboardKey.Escape),
+                input.WasPressed(KeyboardKey.Y) || input.WasPressed(KeyboardKey.Enter) || input.WasPressed(KeyboardKey.KpEnter),
+                input.WasPressed(KeyboardKey.N));
+
+            clock.Start();
+            world.Tick(Raylib.GetFrameTime());
+            clock.EndUpdate();
+
+            Raylib.BeginDrawing();
+            int w = window.Width, h = window.Height;
+            renderer.Draw(world, w, h);
+            prompt.Draw(renderer.Context, renderer.Font, promptText, w, h);
+            overlay.Draw(world, renderer, clock, w, h);
+            renderer.Context.Batch.Flush();
+            Rlgl.DrawRenderBatchActive();
+            clock.EndDraw();
+
+            frames++;
+            if (updates is not null && frames > BenchWarmUp)
+            {
+                // Our own work: the update, and building and handing over the draw data; the driver's time apart.
+                double driver = renderer.Context.Batch.DriverMs;
+                updates.Add(clock.UpdateMs);
+                draws!.Add(clock.DrawMs - driver);
+                drivers!.Add(driver);
+                totals!.Add(clock.UpdateMs + clock.DrawMs - driver);
+                withDriver!.Add(clock.UpdateMs + clock.DrawMs);
+            }
+            if (frames == BenchWarmUp) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            bool last = quit || interrupt.Raised || Application.quitRequested || limit.Reached(frames, world.Time.unscaledTime);
+            if (last && o.Screenshot is not null) Screenshot.Save(o.Screenshot);
+            Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Log.Info("HOST", $"first frame shown {firstFrameMs:F0} ms after start");
+            }
+            if (last) break;
+        }
+
+        if (updates is not null)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{{\"bench\":\"render\",\"scene\":\"{scene}\",\"frames\":{updates.Count},\"drawn\":{renderer.Drawn},\"culled\":{renderer.Culled},\"vertices\":{renderer.Context.Batch.VerticesSent},\"update_mean_ms\":{updates.Mean:F3},\"update_p99_ms\":{updates.Percentile(0.99):F3},\"submit_mean_ms\":{draws!.Mean:F3},\"submit_p99_ms\":{draws.Percentile(0.99):F3},\"frame_cpu_mean_ms\":{totals!.Mean:F3},\"frame_cpu_p99_ms\":{totals.Percentile(0.99):F3},\"gl_driver_mean_ms\":{drivers!.Mean:F3},\"frame_cpu_with_driver_p99_ms\":{withDriver!.Percentile(0.99):F3},\"alloc_bytes_per_frame\":{(double)allocated / Math.Max(1, updates.Count):F1},\"start_to_first_frame_ms\":{firstFrameMs:F0},\"width\":{window.Width},\"height\":{window.Height}}}"));
+        }
+        Log.Info("HOST", $"window closed after {frames} frames");
+        return ExitCodes.Ok;
+    }
+}

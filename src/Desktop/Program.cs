@@ -1,0 +1,17 @@
+using Handhold.Desktop;
+
+ParsedArgs parsed = CommandLine.Parse(args);
+if (!parsed.Ok)
+{
+    Console.Error.WriteLine($"handhold: {parsed.Error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return ExitCodes.Usage;
+}
+HostOptions options = parsed.Options!;
+if (options.Help)
+{
+    Console.Out.WriteLine(CommandLine.Usage);
+    Console.Out.WriteLine(CommandLine.Help);
+    return ExitCodes.Ok;
+}
+return Host.Run(options);

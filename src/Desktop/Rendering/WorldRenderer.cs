@@ -1,0 +1,167 @@
+using System.Numerics;
+using Handhold.Engine;
+using Raylib_cs;
+
+namespace Handhold.Desktop;
+
+/// <summary>
+/// Draws a world through its main camera: backdrop, then every live renderer that can be seen, back to front
+/// (larger z first, then sorting order), bodies at their interpolated poses, then the screen overlays.
+/// Only reads the world. Projection is done here per point (see <see cref="Placement"/>), so +x is right on
+/// screen and depth gives parallax exactly as the camera defines them.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private static readonly Raylib_cs.Color NoCamera = new(18, 20, 28, 255);
+
+    private readonly Backdrop backdrop = new();
+    private readonly UiFont font;
+    private readonly HashSet<int> failed = new();
+    private Renderer[] items = new Renderer[512];
+    private Placement[] places = new Placement[512];
+    private DrawKey[] keys = new DrawKey[512];
+    private int[] order = new int[512];
+
+    public WorldRenderer()
+    {
+        font = new UiFont();
+        Context = new DrawContext(new GpuBatch());
+        Canvas = new RaylibCanvas(Context, font);
+    }
+
+    public DrawContext Context { get; }
+    public RaylibCanvas Canvas { get; }
+    public UiFont Font => font;
+
+    /// <summary>Renderers drawn in the last frame, and those culled as out of view.</summary>
+    public int Drawn => Context.Drawn;
+    public int Culled => Context.Culled;
+
+    public void Draw(World world, int width, int height)
+    {
+        DrawContext ctx = Context;
+        ctx.Width = width;
+        ctx.Height = height;
+        ctx.Drawn = 0;
+        ctx.Culled = 0;
+        RenderList list = RenderList.Of(world);
+        Camera? camera = list.MainCamera;
+        ctx.Batch.ResetStats();
+        if (camera is null)
+        {
+            Raylib.ClearBackground(NoCamera);
+            DrawOverlays(list, width, height);
+            return;
+        }
+        Raylib.ClearBackground(RlColor.From(camera.backgroundColor));
+        ctx.Projection = camera.GetProjection();
+        backdrop.Draw(ctx.Projection, ctx);
+
+        int n = Collect(list, world.InterpolationAlpha, ctx);
+        for (int i = 0; i < n; i++) order[i] = i;
+        Array.Sort(keys, order, 0, n);
+        ctx.HazeColour = backdrop.Sky.Horizon;
+        for (int k = 0; k < n; k++)
+        {
+            int i = order[k];
+            ctx.Haze = Backdrop.HazeAt(keys[k].Z);
+            DrawOne(items[i], places[i], ctx);
+            items[i] = null!;
+        }
+        ctx.Haze = 0f;
+        DrawOverlays(list, width, height);
+    }
+
+    private int Collect(RenderList list, float alpha, DrawContext ctx)
+    {
+        IReadOnlyList<Renderer> all = list.Renderers;
+        Grow(all.Count);
+        int n = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Renderer r = all[i];
+            Transform t = r.transform;
+            PoseCorrection correction = PhysicsView.CorrectionFor(t, alpha);
+            Placement p = Placement.Of(t, correction, ctx.Projection);
+            bool culled;
+            float z = t.position.Z;
+            switch (r)
+            {
+                case ShapeRenderer s: culled = ShapeDrawer.Cull(s, p, ctx); break;
+                case MeshRenderer m: culled = MeshDrawer.Cull(m, p, ctx); break;
+                case LineRenderer l:
+                    culled = LineDrawer.Cull(l, ctx);
+                    if (l.useWorldSpace && !culled) z = l.bounds.center.Z;
+                    break;
+                case ParticleSystemRenderer ps: culled = ParticleDrawer.Cull(ps, ctx); break;
+                case SpriteRenderer sp: culled = SpriteDrawer.Cull(sp, p, ctx); break;
+                default: culled = true; break;
+            }
+            if (culled)
+            {
+                ctx.Culled++;
+                continue;
+            }
+            items[n] = r;
+            places[n] = p;
+            keys[n] = new DrawKey(z, r.sortingOrder, r.InstanceId);
+            n++;
+        }
+        return n;
+    }
+
+    private void DrawOne(Renderer r, in Placement p, DrawContext ctx)
+    {
+        try
+        {
+            switch (r)
+            {
+                case ShapeRenderer s: ShapeDrawer.Draw(s, p, ctx); break;
+                case MeshRenderer m: MeshDrawer.Draw(m, p, ctx); break;
+                case LineRenderer l: LineDrawer.Draw(l, p, ctx); break;
+                case ParticleSystemRenderer ps: ParticleDrawer.Draw(ps, p, ctx); break;
+                case SpriteRenderer sp: SpriteDrawer.Draw(sp, p, ctx, Canvas); break;
+            }
+            ctx.Drawn++;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Bad content must not stop the game; say so once per renderer.
+            if (failed.Add(r.InstanceId)) Log.Exception("RENDER", $"drawing {r.GetType().Name} on \"{r.name}\"", e);
+        }
+    }
+
+    private void DrawOverlays(RenderList list, int width, int height)
+    {
+        IReadOnlyList<IScreenOverlay> overlays = list.Overlays;
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            // Whatever was gathered goes out first, so an overlay that also draws through raylib lands on top.
+            Context.Batch.Flush();
+            Canvas.BeginScreen(height);
+            try { overlays[i].Draw(Canvas, new Vector2(width, height)); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                if (failed.Add(overlays[i].GetHashCode())) Log.Exception("RENDER", $"overlay {overlays[i].GetType().Name}", e);
+            }
+            Canvas.End();
+        }
+    }
+
+    private void Grow(int n)
+    {
+        if (items.Length >= n) return;
+        int size = Math.Max(n, items.Length * 2);
+        Array.Resize(ref items, size);
+        Array.Resize(ref places, size);
+        Array.Resize(ref keys, size);
+        Array.Resize(ref order, size);
+    }
+
+    public void Dispose()
+    {
+        Context.Textures.Dispose();
+        Context.Batch.Dispose();
+        font.Dispose();
+    }
+}

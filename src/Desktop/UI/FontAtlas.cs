@@ -1,0 +1,54 @@
+using Raylib_cs;
+
+namespace Handhold.Desktop;
+
+/// <summary>
+/// One face of a font rasterised by raylib at one pixel height, with its glyph boxes cached so drawing a glyph is
+/// a dictionary look-up. Heights follow raylib: the ascent-to-descent height of the line box in pixels.
+/// </summary>
+internal sealed class FontAtlas : IDisposable
+{
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Dictionary<int, GlyphBox> boxes = new();
+
+    public FontAtlas(string path, int pixelHeight)
+    {
+        Font = Raylib.LoadFontEx(path, pixelHeight, Codepoints, Codepoints.Length);
+        Valid = Font.Texture.Id != 0;
+        if (Valid) Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+        PixelHeight = pixelHeight;
+    }
+
+    public Raylib_cs.Font Font { get; }
+    public bool Valid { get; }
+    public int PixelHeight { get; }
+
+    public GlyphBox Box(int codepoint)
+    {
+        if (boxes.TryGetValue(codepoint, out GlyphBox b)) return b;
+        GlyphInfo info = Raylib.GetGlyphInfo(Font, codepoint);
+        Rectangle rec = Raylib.GetGlyphAtlasRec(Font, codepoint);
+        float pad = Font.GlyphPadding, tw = Font.Texture.Width, th = Font.Texture.Height;
+        b = new GlyphBox(info.OffsetX - pad, info.OffsetY - pad, rec.Width + 2f * pad, rec.Height + 2f * pad,
+            (rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th);
+        boxes[codepoint] = b;
+        return b;
+    }
+
+    public void Dispose()
+    {
+        if (Valid && Raylib.IsWindowReady()) Raylib.UnloadFont(Font);
+    }
+
+    /// <summary>Latin-1 and the punctuation and symbols interface texts use.</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x152, 0x153, 0x160, 0x161, 0x178, 0x17D, 0x17E, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D,
+            0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715 });
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,95 @@
+using Handhold.Engine;
+
+namespace Handhold.Desktop.Tests;
+
+public class HostPiecesTests
+{
+    [Fact]
+    public void EscapeAsksAndOnlyAConfirmQuits()
+    {
+        var q = new QuitPrompt();
+        // (escape, confirm, cancel) per frame, and whether the prompt is open and the game quits after it.
+        var frames = new (bool Esc, bool Yes, bool No, bool Open, bool Quit)[]
+        {
+            (false, true, false, false, false),  // Y or Enter without a prompt does nothing
+            (true, false, false, true, false),
+            (false, false, true, false, false),  // N cancels
+            (true, false, false, true, false),
+            (true, false, false, false, false),  // Esc again cancels
+            (true, false, false, true, false),
+            (false, true, false, true, true),
+        };
+        foreach (var f in frames)
+        {
+            bool quit = q.Step(f.Esc, f.Yes, f.No);
+            Assert.Equal(f.Quit, quit);
+            Assert.Equal(f.Open, q.IsOpen);
+        }
+    }
+
+    [Theory]
+    [InlineData(10, null, 9, 0.0, false)]
+    [InlineData(10, null, 10, 0.0, true)]
+    [InlineData(null, 2.0, 500, 1.99, false)]
+    [InlineData(null, 2.0, 1, 2.0, true)]
+    [InlineData(100, 1.0, 50, 1.0, true)]
+    [InlineData(null, null, 1_000_000, 1e6, false)]
+    public void RunLimitEndsAtWhicheverComesFirst(int? frames, double? seconds, int ran, double clock, bool done)
+    {
+        Assert.Equal(done, new RunLimit(frames, seconds).Reached(ran, clock));
+    }
+
+    [Fact]
+    public void PercentileByNearestRank()
+    {
+        var s = new FrameSamples(200);
+        for (int i = 100; i >= 1; i--) s.Add(i);
+        Assert.Equal(50.5, s.Mean, 6);
+        Assert.Equal(99, s.Percentile(0.99));
+        Assert.Equal(100, s.Percentile(1));
+        Assert.Equal(1, s.Percentile(0));
+    }
+
+    [Fact]
+    public void SkyChangesWithHeight()
+    {
+        SkyTone foot = SkyPalette.At(-5f), blue = SkyPalette.At(150f), dusk = SkyPalette.At(260f);
+        Assert.Equal(SkyPalette.Morning, foot);
+        Assert.Equal(SkyPalette.HighBlue, blue);
+        Assert.Equal(SkyPalette.Dusk, dusk);
+        // High blue is bluer overhead than morning; dusk's horizon is warmer than the blue one.
+        Assert.True(blue.Zenith.b - blue.Zenith.r > foot.Zenith.b - foot.Zenith.r);
+        Assert.True(dusk.Horizon.r - dusk.Horizon.b > blue.Horizon.r - blue.Horizon.b);
+        // No jumps: a metre of climbing changes the sky by little.
+        for (float h = -10f; h < 270f; h += 1f)
+        {
+            SkyTone a = SkyPalette.At(h), b = SkyPalette.At(h + 1f);
+            Assert.True(MathF.Abs(a.Zenith.r - b.Zenith.r) + MathF.Abs(a.Zenith.g - b.Zenith.g) + MathF.Abs(a.Zenith.b - b.Zenith.b) < 0.05f, $"jump at {h}");
+        }
+    }
+
+    [Fact]
+    public void RidgesAreSeededAndMoveSlowerThanTheWall()
+    {
+        var a = new RidgeLayer(5, 0.1f, 0.6f, 0.2f, 0.3f, Color.gray);
+        var b = new RidgeLayer(5, 0.1f, 0.6f, 0.2f, 0.3f, Color.gray);
+        var strip = new System.Numerics.Vector2[600];
+        var other = new System.Numerics.Vector2[600];
+        int n = a.Build(new(0f, 0f), 60f, 1280f, 720f, strip, out bool visible);
+        b.Build(new(0f, 0f), 60f, 1280f, 720f, other, out _);
+        Assert.True(visible);
+        Assert.Equal(strip.Take(n), other.Take(n));
+        // Climbing 10 units moves the wall 600 px and the ridge a tenth of that.
+        a.Build(new(0f, 10f), 60f, 1280f, 720f, other, out _);
+        Assert.Equal(60f, other[0].Y - strip[0].Y, 3);
+        Assert.InRange(strip.Take(n).Where((_, i) => i % 2 == 0).Select(p => p.Y).Max() - strip.Take(n).Where((_, i) => i % 2 == 0).Select(p => p.Y).Min(), 20f, 144f);
+    }
+
+    [Fact]
+    public void DrawOrderIsFarToNearThenSortingOrder()
+    {
+        var keys = new[] { new DrawKey(0f, 2, 1), new DrawKey(5f, 9, 2), new DrawKey(0f, -1, 3), new DrawKey(0f, 2, 0), new DrawKey(-1f, -5, 4) };
+        Array.Sort(keys);
+        Assert.Equal(new[] { 2, 3, 0, 1, 4 }, keys.Select(k => k.Id));
+    }
+}
