@@ -104,7 +104,7 @@ public static class ClimberTemplate
         rope.maxDistanceOnly = true;
         rope.distance = ArmScript_v2C.NormalArmLength;
 
-        armGo.AddComponent<ParticleSpawnerC>();
+        ClimberEffects.Equip(armGo.AddComponent<ParticleSpawnerC>());
         var cursor = new GameObject("Cursor" + tag) { layer = Layers.Climber };
         cursor.transform.SetParent(parent, false);
         cursor.transform.localPosition = new Vector3(handAt, 0f);

@@ -13,6 +13,9 @@ public class ParticleSpawnerC : Behaviour
     public ArmScript_v2C? armScript;
     public ParticleSystem? slideParticle;
 
+    // Hands grab and slide many times a minute: each effect is built once per climber and replayed.
+    private readonly Dictionary<Template, ParticleSystem> built = new();
+
     protected override void Start() => armScript = GetComponent<ArmScript_v2C>();
 
     public void GrabSurfaceParticles()
@@ -52,10 +55,19 @@ public class ParticleSpawnerC : Behaviour
     {
         if (effect is null || armScript?.hand is null) return null;
         Vector2 at = armScript.hand.position;
-        GameObject go = Instantiate(effect, new Vector3(at.X, at.Y, EffectDepth), Quaternion.Identity);
-        if (follow) go.transform.SetParent(armScript.hand.transform, true);
-        ParticleSystem? ps = go.GetComponentInChildren<ParticleSystem>();
-        ps?.Play();
+        var place = new Vector3(at.X, at.Y, EffectDepth);
+        if (!built.TryGetValue(effect, out ParticleSystem? ps) || !ps.IsAlive())
+        {
+            GameObject go = Instantiate(effect, place, Quaternion.Identity);
+            ps = go.GetComponentInChildren<ParticleSystem>();
+            if (ps is null) return null;
+            built[effect] = ps;
+        }
+        // Under the hand it follows it; otherwise it stays with the climber, and world-space particles stay put.
+        Transform parent = follow ? armScript.hand.transform : (GetComponentInParent<ClimberMain>()?.transform ?? transform);
+        ps.transform.SetParent(parent, true);
+        ps.transform.SetPositionAndRotation(place, Quaternion.Identity);
+        ps.Play();
         return ps;
     }
 }
