@@ -6,9 +6,13 @@ public static class Mountain
 {
     public const string SceneName = "mountain";
 
+    /// <summary>The level's extent; a stored pose outside it is not resumed.</summary>
+    public static readonly Rect PlayArea = Rect.MinMax(-16f, -42f, 56f, 262f);
+
     public static void Build(World world)
     {
-        SceneKit.Create(ClimberTemplate.Create(), new Vector2(-2f, 0.3f), startsGame: true);
+        var m = SceneKit.Create(ClimberTemplate.Create(), new Vector2(-2f, 0.3f), startsGame: true);
+        m.Player.playArea = PlayArea;
         var checkPoints = new GameObject("CheckPointManager").AddComponent<CheckPointManager>();
         var level = new GameObject("Level").transform;
         MountainLayout.Build(level, checkPoints.checkPoints);

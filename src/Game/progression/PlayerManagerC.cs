@@ -15,6 +15,9 @@ public class PlayerManagerC : Singleton<PlayerManagerC>
     public ParticleSystem? spawnBubbles;
     public FadeFromBlack? fadeFromBlackScript;
 
+    /// <summary>Where a stored pose may lie; an empty area accepts any pose.</summary>
+    public Rect playArea;
+
     public ClimberMain? player { get; private set; }
 
     protected override void SetUp() => SaveSystemTD.SaveToFile();
@@ -27,9 +30,25 @@ public class PlayerManagerC : Singleton<PlayerManagerC>
             NewGame(record);
             return;
         }
+        if (!PoseInPlayArea(record) && CheckPointManager.Ins?.GetLastCheckPoint() is { } safe)
+        {
+            // A damaged or edited save must not drop the climber into the void: resume at the last checkpoint.
+            Log.Warning("PLAYER", $"stored pose ({record.position[0]}, {record.position[1]}) lies outside the level; resuming at checkpoint {safe.Data?.Name}");
+            Teleport(safe);
+            fadeFromBlackScript?.Fade(1f);
+            return;
+        }
         transform.position = new Vector3(record.position[0], record.position[1], ManagerDepth);
         SpawnPlayer(record);
         fadeFromBlackScript?.Fade(1f);
+    }
+
+    private bool PoseInPlayArea(PlayerDataC record)
+    {
+        if (playArea.width <= 0f || playArea.height <= 0f) return true;
+        return playArea.Contains(new Vector2(record.position[0], record.position[1]))
+            && playArea.Contains(new Vector2(record.hand_l_pos[0], record.hand_l_pos[1]))
+            && playArea.Contains(new Vector2(record.hand_r_pos[0], record.hand_r_pos[1]));
     }
 
     public void NewGame(PlayerDataC record)

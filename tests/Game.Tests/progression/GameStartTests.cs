@@ -1,0 +1,107 @@
+using Handhold.Content;
+
+namespace Handhold.Game.Tests.Progression;
+
+public sealed class GameStartTests : GameTest
+{
+    private const float Frame = 1f / 60f;
+
+    private static void StartMountain(World w)
+    {
+        ContentRegistry.RegisterAll(w);
+        w.LoadScene(Mountain.SceneName);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    [Fact]
+    public void A_new_climb_starts_at_the_foot_and_a_restart_resumes_where_the_climber_was()
+    {
+        using var folder = new TempFolder();
+        var store = PrefsStore.Open(folder.Path);
+        Prefs.Use(store);
+        StartMountain(world);
+        world.Tick(Frame);
+        world.Tick(Frame);
+        world.Tick(Frame);
+        ClimberMain climber = PlayerManagerC.Ins!.player!;
+        Assert.Equal(new Vector2(-2f, -4f), Flat(climber.body!.transform.position));
+        Assert.Equal(new Vector3(-2f, 0.3f, -10f), PlayerManagerC.Ins.cameraRef!.transform.position, new Vector3Tolerance(0.3f));
+        Assert.Equal(new Vector2(-2.5f, -2.5f), climber.arm_Left!.hand!.position, new Vector2Tolerance(0.01f));
+        Assert.Equal(new Vector2(-1.5f, -2.5f), climber.arm_Right!.hand!.position, new Vector2Tolerance(0.01f));
+
+        world.RunFor(3.2f); // released after 3 s
+        InputManager.Ins!.SetGrab(true, true); // the player closes both hands and hangs still
+        InputManager.Ins.SetGrab(false, true);
+        world.RunFor(3f);
+        Assert.Equal(1, Prefs.GetInt("complete_tutorial_key")); // the first release counts as the tutorial shown
+        Vector2 left = climber.arm_Left.hand.position;
+        Vector2 body = Flat(climber.body.transform.position);
+        world.Dispose();
+        store.Dispose();
+
+        using var again = new World();
+        var reopened = PrefsStore.Open(folder.Path);
+        Prefs.Use(reopened);
+        StartMountain(again);
+        // Loaded, placed, then moved into the stored pose by the next physics step.
+        for (int i = 0; i < 4; i++) again.Tick(Frame);
+        ClimberMain resumed = PlayerManagerC.Ins!.player!;
+        Assert.Equal(body, Flat(resumed.body!.transform.position), new Vector2Tolerance(0.05f));
+        Assert.Equal(left, resumed.arm_Left!.hand!.position, new Vector2Tolerance(0.01f));
+        again.RunFor(1f);
+        Assert.True(resumed.arm_Left.isGrabbing && resumed.arm_Right!.isGrabbing, "the stored grips come back");
+        Assert.Equal(left, resumed.arm_Left.hand.position, new Vector2Tolerance(0.3f));
+        again.Dispose();
+        reopened.Dispose();
+    }
+
+    [Fact]
+    public void A_stored_pose_outside_the_level_resumes_at_the_last_checkpoint_instead()
+    {
+        Prefs.SetInt("complete_tutorial_key", 1);
+        Prefs.SetString("player_data", "{\"position\":[9000.0,-9000.0],\"rotation\":0.0,\"hand_r_pos\":[9000.0,-8998.5],\"hand_l_pos\":[8999.0,-8998.5]}");
+        StartMountain(world);
+        for (int i = 0; i < 3; i++) world.Tick(Frame);
+        CheckPoint first = CheckPointManager.Ins!.GetLastCheckPoint()!;
+        ClimberMain climber = PlayerManagerC.Ins!.player!;
+        Assert.Equal(Flat(first.BodyPoint!.position), Flat(climber.body!.transform.position), new Vector2Tolerance(0.6f));
+        Assert.Equal(1, log.Count("outside the level"));
+    }
+
+    [Fact]
+    public void A_damaged_checkpoint_list_leaves_the_climb_playable()
+    {
+        using var folder = new TempFolder();
+        string file = System.IO.Path.Combine(folder.Path, "Datas", "List", "CheckPoints.json");
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "{ \"Datas\": [ { \"ID\": ");
+        string root = Resources.ContentRoot;
+        Resources.ContentRoot = folder.Path;
+        try
+        {
+            StartMountain(world);
+            for (int i = 0; i < 5; i++) world.Tick(Frame);
+            Assert.True(DataManager.Ins!.IsLoaded);
+            Assert.Null(DataManager.Ins.CheckPoints);
+            Assert.Contains(log.Warnings, l => l.Contains("Datas/List/CheckPoints"));
+            Assert.NotNull(PlayerManagerC.Ins!.player);
+        }
+        finally
+        {
+            Resources.ContentRoot = root;
+        }
+    }
+}
+
+internal sealed class Vector2Tolerance(float tolerance) : IEqualityComparer<Vector2>
+{
+    public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector2 v) => 0;
+}
+
+internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}
