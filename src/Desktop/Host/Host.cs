@@ -10,10 +10,23 @@ public static class Host
 {
     public static int Run(HostOptions o)
     {
-        if (o.Bot is not null)
+        if (o.Bot is not null && o.Bot != "climb")
         {
-            Console.Error.WriteLine($"handhold: unknown bot \"{o.Bot}\" (no agents are installed yet)");
+            Console.Error.WriteLine($"handhold: unknown bot \"{o.Bot}\" (known: climb)");
             return ExitCodes.Usage;
+        }
+        if (o.Bot is not null && !o.Headless && !o.Bench)
+        {
+            Console.Error.WriteLine("handhold: --bot climb runs headless; add --headless");
+            return ExitCodes.Usage;
+        }
+        if (o.Bench || o.Bot is not null)
+        {
+            // The agent's runs build their own world on an in-memory store (a new game); stdout carries only JSON lines.
+            Log.Level = o.LogLevel ?? LogLevel.Warning;
+            if (o.Bench) Handhold.Autoplay.BotBench.Run(o.Seed ?? 0, Console.Out.WriteLine, o.Frames);
+            else Handhold.Autoplay.BotRun.Climb(o.Seed ?? 0, o.Seconds ?? 600, Console.Out.WriteLine);
+            return ExitCodes.Ok;
         }
         if (!o.NoWindow && !DisplayCheck.HasDisplay(out string why))
         {

@@ -1,0 +1,70 @@
+namespace Handhold.Autoplay;
+
+/// <summary>
+/// A headless climb: a fresh world with the game's content and an empty in-memory preference store (a new game),
+/// the mountain, the agent, and frames of 1/60 s. Prints a JSON line for each checkpoint reached, one every 10 s of
+/// game time, and a summary at the end.
+/// </summary>
+public static class BotRun
+{
+    public const float FrameTime = 1f / 60f;
+    private const float ReportEvery = 10f;
+
+    /// <summary>Climbs the mountain from a new game for <paramref name="seconds"/> of game time.</summary>
+    public static AgentStats Climb(int seed, double seconds, Action<string> printLine) =>
+        Climb(seed, seconds, printLine, Mountain.SceneName, null);
+
+    /// <summary>
+    /// Climbs <paramref name="scene"/>; <paramref name="place"/>, when given, sets the climber before the agent
+    /// starts (tests put it at a checkpoint). Stops early when <paramref name="done"/> says so.
+    /// </summary>
+    public static AgentStats Climb(int seed, double seconds, Action<string> printLine, string scene,
+        Action<World>? place, Func<ClimbingAgent, bool>? done = null)
+    {
+        Prefs.Use(PrefsStore.InMemory());
+        using var world = new World();
+        ContentRegistry.RegisterAll(world);
+        Rng.Seed(seed);
+        world.LoadScene(scene);
+        place?.Invoke(world);
+        ClimbingAgent agent = ClimbingAgent.Attach(world);
+        agent.CheckpointReached += point => printLine(CheckpointLine(point, agent.Stats));
+
+        int frames = (int)Math.Ceiling(seconds / FrameTime);
+        double nextReport = ReportEvery;
+        for (int i = 0; i < frames; i++)
+        {
+            world.Input.BeginFrame();
+            world.Tick(FrameTime);
+            if (world.Time.time >= nextReport)
+            {
+                nextReport += ReportEvery;
+                printLine(StatsLine("progress", agent.Stats).ToString());
+            }
+            if (done is not null && done(agent)) break;
+        }
+        AgentStats final = agent.Stats;
+        printLine(StatsLine("summary", final).Add("seed", seed).Add("best_checkpoint", BestCheckpoint()).ToString());
+        return final;
+    }
+
+    /// <summary>The index of the highest checkpoint reached so far (0: only the start).</summary>
+    public static int BestCheckpoint()
+    {
+        List<CheckPoint>? points = CheckPointManager.Ins?.checkPoints;
+        if (points is null) return -1;
+        for (int i = points.Count - 1; i >= 0; i--)
+            if (points[i].IsReached) return i;
+        return -1;
+    }
+
+    private static string CheckpointLine(CheckPoint point, AgentStats s)
+    {
+        int index = CheckPointManager.Ins?.checkPoints.IndexOf(point) ?? -1;
+        return StatsLine("checkpoint", s).Add("index", index).Add("id", point.Data?.ID ?? "").ToString();
+    }
+
+    private static JsonLine StatsLine(string kind, AgentStats s) => new JsonLine()
+        .Add("event", kind).Add("t", s.Time, 2).Add("y", s.TorsoY, 2).Add("best_y", s.BestY, 2)
+        .Add("checkpoints", s.Checkpoints).Add("falls", s.Falls).Add("reaches", s.Reaches);
+}

@@ -1,0 +1,285 @@
+namespace Handhold.Autoplay;
+
+/// <summary>
+/// The climbing routine, one decision per frame, as a person climbs:
+/// <list type="number">
+/// <item>Hang: both hands closed. Let the body settle, then choose a reach (<see cref="MovePlanner"/>).</item>
+/// <item>Reach: finger down on the moving hand (it lets go). If the body hangs off to the side of the hand that
+/// stays, first swing it back under that hand (<see cref="Drag.Square"/>); then drag the moving hand gently toward
+/// the target (<see cref="Drag.Toward"/>) while the other hand's lift raises the body. When the hand is over the
+/// target, or over the next hold at a point as good, finger up: it closes there. If the hand stops getting nearer,
+/// aim at the best point within reach as things are; if the hold under the other hand gives way, close at once on
+/// whatever is under the moving hand.</item>
+/// <item>Grab: wait for the grip to take; if the hand closed on nothing, open it and reach again.</item>
+/// <item>Fall: no hand holds and the body drops: both hands closed, no drag, so the first hold they pass catches
+/// them.</item>
+/// <item>Rest: no hand holds and the body is still (a ledge, the floor): reach up to the nearest hold.</item>
+/// </list>
+/// </summary>
+internal sealed class Climb
+{
+    private enum Phase { Hang, Reach, Grab, Fall, Rest }
+
+    /// <summary>After a grip, wait about this long, and for the body to slow down (at most <see cref="MaxSettle"/>).</summary>
+    private const float SettleTime = 0.12f, SettleSpeed = 1.5f, MaxSettle = 0.8f;
+
+    /// <summary>With no reach worth making, look again this much later; after <see cref="StuckTries"/> such looks, try one at random.</summary>
+    private const float StuckWait = 0.5f;
+    private const int StuckTries = 3;
+
+    /// <summary>A hand this near its target has arrived.</summary>
+    private const float CloseRadius = 0.035f;
+
+    /// <summary>A reach that lasts this long closes where it is, over a hold; one that lasts <see cref="ReachGiveUp"/> closes anyway.</summary>
+    private const float ReachTimeout = 2f, ReachGiveUp = 3f;
+
+    /// <summary>The body is swung back under the holding hand for at most this long, when it hangs further off than <see cref="Squared"/>.</summary>
+    private const float SquareTime = 0.4f, Squared = 0.08f;
+
+    /// <summary>A reach that has come no nearer by <see cref="Progress"/> in <see cref="StallTime"/>, with the body not rising faster than <see cref="RiseSpeed"/>, has stalled.</summary>
+    private const float StallTime = 0.25f, Progress = 0.01f, RiseSpeed = 0.2f;
+
+    /// <summary>A new target after a stall lies this much inside the arm's length from the shoulder.</summary>
+    private const float RetargetSlack = 0.06f;
+    /// <summary>A hand that closed on nothing is opened again after this long, at most <see cref="GrabRetries"/> times.</summary>
+    private const float GrabWait = 0.3f;
+
+    /// <summary>Route cost within which a point counts as good as the target.</summary>
+    private const float AsGood = 0.05f;
+    private const int GrabRetries = 2;
+
+    /// <summary>With no hold, a body sinking faster than this is falling; one slower than <see cref="RestSpeed"/> for <see cref="RestTime"/> rests.</summary>
+    private const float FallSpeed = -1.5f, RestSpeed = 0.4f, RestTime = 0.4f;
+
+    /// <summary>A drop of the torso this far below where it last hung counts as a fall.</summary>
+    private const float FallDrop = 1f;
+
+    private readonly MovePlanner planner;
+    private Phase phase;
+    private float since;
+    private Move move;
+    private ClimbingSurface? leftHold;
+    private bool fromRest, retargeted, exploring, squaring;
+    private int retries, stuck;
+    private float closest, progressAt, settle = SettleTime;
+    private float hungAt = float.NaN;
+
+    public Climb(MovePlanner planner) => this.planner = planner;
+
+    public int Falls { get; private set; }
+
+    /// <summary>Notes on each decision, for finding out why a climb went wrong (null: none are made).</summary>
+    public Action<string>? Trace { get; set; }
+
+    public int Reaches { get; private set; }
+
+    /// <summary>A fresh climber was placed: start over from hanging.</summary>
+    public void Restart(float now)
+    {
+        Enter(Phase.Hang, now);
+        hungAt = float.NaN;
+        stuck = 0;
+    }
+
+    public void Step(in ClimberView v, float now)
+    {
+        if (v.AnyHolding && phase != Phase.Fall && !v.Left.Slipping && !v.Right.Slipping) hungAt = v.Torso.Y;
+        if (!v.AnyHolding && phase != Phase.Fall && v.TorsoVelocity.Y < FallSpeed)
+        {
+            Fingers.Up(true);
+            Fingers.Up(false);
+            Enter(Phase.Fall, now);
+        }
+
+        switch (phase)
+        {
+            case Phase.Hang: Hang(v, now); break;
+            case Phase.Reach: Reaching(v, now); break;
+            case Phase.Grab: Grab(v, now); break;
+            case Phase.Fall: Fall(v, now); break;
+            case Phase.Rest: Rest(v, now); break;
+        }
+    }
+
+    private void Hang(in ClimberView v, float now)
+    {
+        Fingers.Up(true);
+        Fingers.Up(false);
+        float waited = now - since;
+        if (!v.AnyHolding)
+        {
+            if (waited > RestTime) Enter(Phase.Rest, now);
+            return;
+        }
+        if (waited < settle || (v.TorsoVelocity.Length() > SettleSpeed && waited < MaxSettle)) return;
+
+        bool explore = stuck >= StuckTries;
+        if (!planner.Choose(v, now, explore, out Move? next)) return;
+        if (next is null)
+        {
+            stuck++;
+            since = now + StuckWait - SettleTime;
+            return;
+        }
+        if (explore) stuck = 0;
+        BeginReach(v, next.Value, fromRest: false, now);
+        exploring = explore;
+    }
+
+    private void BeginReach(in ClimberView v, Move m, bool fromRest, float now)
+    {
+        move = m;
+        this.fromRest = fromRest;
+        retargeted = false;
+        exploring = false;
+        squaring = !fromRest;
+        retries = 0;
+        closest = float.PositiveInfinity;
+        progressAt = now;
+        leftHold = v.Arm(m.Left).Held;
+        Fingers.Down(m.Left);
+        Enter(Phase.Reach, now);
+        Trace?.Invoke($"{now:F2} reach {(m.Left ? "L" : "R")} to ({m.Target.X:F2},{m.Target.Y:F2}) cost {m.Cost:F2}{(fromRest ? " from rest" : "")}");
+    }
+
+    private void Reaching(in ClimberView v, float now)
+    {
+        ArmView arm = v.Arm(move.Left), other = v.Arm(!move.Left);
+        if (!Fingers.IsDown(move.Left))
+        {
+            // The game closed the hand itself (a checkpoint does).
+            Enter(Phase.Grab, now);
+            return;
+        }
+        bool over = arm.Over is not null;
+        float distance = Vector2.Distance(arm.Hand, move.Target);
+        // There, or on another hold as good for the route as the point aimed at (the near edge of the next hold will do).
+        bool arrived = distance < CloseRadius
+            || (over && !exploring && !ReferenceEquals(arm.Over, leftHold) && planner.PointCost(arm.Hand) <= move.Cost + AsGood);
+        bool anchorLost = !fromRest && (!other.Holding || other.Slipping);
+        if (distance < closest - Progress)
+        {
+            closest = distance;
+            progressAt = now;
+        }
+        // No nearer for a while, and the body no longer rising to bring the target within reach.
+        bool stalled = now - progressAt > StallTime && v.TorsoVelocity.Y < RiseSpeed;
+
+        if (over && (arrived || anchorLost))
+        {
+            Close(arrived);
+            return;
+        }
+        if (stalled && !retargeted)
+        {
+            // Out of reach from this posture: the best point within reach of the shoulder as it is now.
+            planner.Failed(move.Target, now);
+            retargeted = true;
+            if (planner.BestNear(arm, arm.Reach - RetargetSlack, now) is { } near)
+            {
+                move = move with { Target = near.Target };
+                closest = float.PositiveInfinity;
+                progressAt = now;
+                Trace?.Invoke($"{now:F2} retarget to ({near.Target.X:F2},{near.Target.Y:F2})");
+            }
+            return;
+        }
+        if ((stalled || now - since > ReachTimeout) && over)
+        {
+            Close(arrived: false);
+            return;
+        }
+        if (now - since > ReachGiveUp || (anchorLost && !other.Holding))
+        {
+            // Nothing under the hand: close anyway; it catches the first hold it passes.
+            Close(arrived: false);
+            return;
+        }
+        if (squaring && now - since < SquareTime && MathF.Abs(other.Shoulder.X - other.Hand.X) > Squared)
+        {
+            Fingers.Move(Drag.Square(other));
+            progressAt = now;
+            return;
+        }
+        squaring = false;
+        Fingers.Move(Drag.Toward(arm, move.Target));
+
+        void Close(bool arrived)
+        {
+            Trace?.Invoke($"{now:F2} close {(move.Left ? "L" : "R")} at ({arm.Hand.X:F2},{arm.Hand.Y:F2}) {(arrived ? "arrived" : "short")} after {now - since:F2}s");
+            if (!arrived) planner.Failed(move.Target, now);
+            Fingers.Up(move.Left);
+            Enter(Phase.Grab, now);
+        }
+    }
+
+    private void Grab(in ClimberView v, float now)
+    {
+        ArmView arm = v.Arm(move.Left);
+        if (arm.Holding)
+        {
+            Reaches++;
+            stuck = 0;
+            Enter(Phase.Hang, now);
+            return;
+        }
+        if (now - since < GrabWait) return;
+        if (retries < GrabRetries && (v.AnyHolding || fromRest))
+        {
+            retries++;
+            closest = float.PositiveInfinity;
+            progressAt = now;
+            Fingers.Down(move.Left);
+            Enter(Phase.Reach, now);
+            return;
+        }
+        Enter(Phase.Hang, now);
+    }
+
+    private void Fall(in ClimberView v, float now)
+    {
+        Fingers.Up(true);
+        Fingers.Up(false);
+        if (v.AnyHolding)
+        {
+            Landed(v);
+            Enter(Phase.Hang, now);
+            return;
+        }
+        if (MathF.Abs(v.TorsoVelocity.Y) > RestSpeed) since = now;
+        else if (now - since > RestTime)
+        {
+            Landed(v);
+            Enter(Phase.Rest, now);
+        }
+    }
+
+    private void Landed(in ClimberView v)
+    {
+        if (!float.IsNaN(hungAt) && hungAt - v.Torso.Y > FallDrop) Falls++;
+        hungAt = v.Torso.Y;
+    }
+
+    private void Rest(in ClimberView v, float now)
+    {
+        if (v.AnyHolding)
+        {
+            Enter(Phase.Hang, now);
+            return;
+        }
+        Fingers.Up(true);
+        Fingers.Up(false);
+        if (now - since < SettleTime) return;
+        if (planner.ChooseFromRest(v, now) is { } m) BeginReach(v, m, fromRest: true, now);
+        else since = now + StuckWait - SettleTime;
+    }
+
+    private void Enter(Phase p, float now)
+    {
+        // A person never waits exactly as long twice; the seed decides by how much.
+        if (p == Phase.Hang) settle = SettleTime * Rng.Range(0.8f, 1.4f);
+        if (p != phase && p is Phase.Fall or Phase.Rest) Trace?.Invoke($"{now:F2} {p}");
+        phase = p;
+        since = now;
+    }
+}

@@ -1,0 +1,156 @@
+namespace Handhold.Autoplay;
+
+/// <summary>
+/// Plays the game through the player's own input. Attached to a world, it reads the climber, the holds and the
+/// checkpoints at the start of every frame, where the touch panels' events arrive, and works the panels
+/// (<see cref="Fingers"/>) by the routine in <see cref="Climb"/>. It never moves a body or changes the physics.
+/// The route leads to the next checkpoint not yet reached; after the last one, up.
+/// </summary>
+public sealed class ClimbingAgent : IWorldSystem
+{
+    /// <summary>This often, the surfaces are read again if objects came or went (holds that appear or vanish in play).</summary>
+    private const float MapRefresh = 2f;
+
+    /// <summary>The route window reaches this far around the climber (left and right, down, up).</summary>
+    private const float WindowSide = 8f, WindowDown = 6f, WindowUp = 12f, GoalMargin = 2f;
+
+    /// <summary>The route is rebuilt when the climber comes this close to the window's edge.</summary>
+    private const float WindowEdge = 2f;
+
+    private readonly World world;
+    private readonly HoldMap map = new();
+    private readonly MovePlanner planner;
+    private readonly Climb climb;
+    private ClimberMain? climber;
+    private CheckPoint? goal;
+    private bool mapStale = true, routeStale = true, goalStale = true;
+    private float mapTime;
+    private int mapCount, objectCount;
+    private int checkpoints;
+    private float torsoY, bestY = float.NegativeInfinity;
+
+    private ClimbingAgent(World world)
+    {
+        this.world = world;
+        planner = new MovePlanner(map);
+        planner.Field.Reserve(new Vector2(2f * WindowSide, WindowDown + WindowUp) + new Vector2(2f * GoalMargin));
+        climb = new Climb(planner);
+        world.SceneLoaded += OnSceneLoaded;
+        CheckPoint.Reached += OnReached;
+    }
+
+    /// <summary>Lets an agent play in <paramref name="world"/> from its next frame on.</summary>
+    public static ClimbingAgent Attach(World world)
+    {
+        var agent = new ClimbingAgent(world);
+        world.AddSystem(agent);
+        return agent;
+    }
+
+    /// <summary>While false the agent leaves the input alone.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>A checkpoint was reached for the first time while the agent played.</summary>
+    public event Action<CheckPoint>? CheckpointReached;
+
+    /// <summary>Notes on each decision (null: none are made).</summary>
+    public Action<string>? Trace
+    {
+        get => climb.Trace;
+        set => climb.Trace = value;
+    }
+
+    public AgentStats Stats => new(world.Time.time, torsoY, bestY, checkpoints, climb.Falls, climb.Reaches);
+
+    /// <summary>The checkpoint the route leads to, or null (none left: up).</summary>
+    public CheckPoint? Goal => goal;
+
+    void IWorldSystem.OnFrameStart(World w)
+    {
+        if (!Enabled || PauseMenuC.GameIsPaused) return;
+        ClimberMain? c = PlayerManagerC.Ins?.player;
+        if (!ClimberView.Readable(c)) return;
+        float now = w.Time.time;
+        if (!ReferenceEquals(c, climber))
+        {
+            climber = c;
+            climb.Restart(now);
+            planner.ForgetFailures();
+            mapStale = true;
+            goalStale = true;
+        }
+        var view = new ClimberView(c!);
+        torsoY = view.Torso.Y;
+        bestY = MathF.Max(bestY, torsoY);
+
+        if (mapStale || (now - mapTime > MapRefresh && w.Objects.Count != objectCount)) RefreshMap(now);
+        else if (now - mapTime > MapRefresh) mapTime = now;
+        if (goalStale)
+        {
+            // Asked only when it can have changed: reading a checkpoint's flag builds its key each time.
+            goal = NextGoal();
+            goalStale = false;
+            routeStale = true;
+        }
+        if (routeStale || !planner.Field.Covers(view.Torso, WindowEdge)) BuildRoute(view);
+
+        if (!view.Listening)
+        {
+            // Placed and still frozen: have both hands closed for the moment it is let go.
+            Fingers.Up(true);
+            Fingers.Up(false);
+            return;
+        }
+        climb.Step(view, now);
+    }
+
+    void IWorldSystem.OnDispose(World w)
+    {
+        w.SceneLoaded -= OnSceneLoaded;
+        CheckPoint.Reached -= OnReached;
+    }
+
+    private void RefreshMap(float now)
+    {
+        map.Refresh();
+        objectCount = world.Objects.Count;
+        mapTime = now;
+        if (map.Count != mapCount || mapStale) routeStale = true;
+        mapCount = map.Count;
+        mapStale = false;
+    }
+
+    private static CheckPoint? NextGoal()
+    {
+        CheckPoint? next = CheckPointManager.Ins?.GetNextCheckPoint();
+        return next is not null && !next.IsReached ? next : null;
+    }
+
+    private void BuildRoute(in ClimberView v)
+    {
+        Vector2 at = v.Torso;
+        var window = new Bounds2D(at - new Vector2(WindowSide, WindowDown), at + new Vector2(WindowSide, WindowUp));
+        Bounds2D? target = null;
+        if (goal is not null && goal.GetComponent<Collider2D>() is { } shape)
+        {
+            Bounds2D b = shape.bounds;
+            target = b;
+            window = new Bounds2D(Vector2.Min(window.min, b.min - new Vector2(GoalMargin)), Vector2.Max(window.max, b.max + new Vector2(GoalMargin)));
+        }
+        planner.Field.Build(window, target, v.Left.Reach);
+        routeStale = false;
+    }
+
+    private void OnSceneLoaded(string name)
+    {
+        mapStale = true;
+        climber = null;
+    }
+
+    private void OnReached(CheckPoint point)
+    {
+        checkpoints++;
+        goalStale = true;
+        CheckpointReached?.Invoke(point);
+    }
+}

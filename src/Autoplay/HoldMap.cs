@@ -1,0 +1,92 @@
+namespace Handhold.Autoplay;
+
+/// <summary>
+/// Every surface of the scene a hand could hold, and which of them a hand closing at a point would take: the
+/// arm's own rule (water anywhere there means none; else the highest priority, then the highest limit; a Null
+/// patch on top means none). Loose pickups are not holds to the agent. Surfaces on a body are kept apart and
+/// checked where they are now; the others are filed by area once per refresh.
+/// </summary>
+public sealed class HoldMap
+{
+    private const float BucketSize = 2f;
+
+    private readonly List<(ClimbingSurface Surface, Collider2D Shape)> surfaces = new();
+    private readonly List<int> moving = new();
+    private readonly Dictionary<long, List<int>> buckets = new();
+
+    public int Count => surfaces.Count;
+
+    /// <summary>The bounds of surface <paramref name="index"/> (0 to <see cref="Count"/>), and whether it moves.</summary>
+    public Bounds2D BoundsOf(int index, out bool moves)
+    {
+        (ClimbingSurface s, Collider2D shape) = surfaces[index];
+        moves = moving.Contains(index);
+        return s.IsAlive() ? shape.bounds : default;
+    }
+
+    /// <summary>Reads the scene's surfaces again (allocates; call it when the scene changes, not every frame).</summary>
+    public void Refresh()
+    {
+        surfaces.Clear();
+        moving.Clear();
+        foreach (List<int> list in buckets.Values) list.Clear();
+        foreach (ClimbingSurface s in EngineObject.FindObjectsOfType<ClimbingSurface>())
+        {
+            Collider2D? shape = s.GetComponent<Collider2D>();
+            if (shape is null || s.isPickup) continue;
+            int index = surfaces.Count;
+            surfaces.Add((s, shape));
+            if (s.isDynamic || shape.attachedRigidbody is not null)
+            {
+                moving.Add(index);
+                continue;
+            }
+            Bounds2D b = shape.bounds;
+            for (int x = Cell(b.min.X); x <= Cell(b.max.X); x++)
+                for (int y = Cell(b.min.Y); y <= Cell(b.max.Y); y++)
+                {
+                    long key = Key(x, y);
+                    if (!buckets.TryGetValue(key, out List<int>? list)) buckets[key] = list = new List<int>();
+                    list.Add(index);
+                }
+        }
+    }
+
+    /// <summary>Whether some holds move (they are not in a <see cref="HoldRaster"/> and are asked where they are now).</summary>
+    public bool AnyMoving => moving.Count > 0;
+
+    /// <summary>The surface a hand closing at <paramref name="p"/> would hold, or null.</summary>
+    public ClimbingSurface? GripAt(Vector2 p) => Grip(p, fixedOnes: true, movingOnes: true);
+
+    /// <summary>As <see cref="GripAt"/>, among the surfaces that stay put.</summary>
+    public ClimbingSurface? FixedGripAt(Vector2 p) => Grip(p, fixedOnes: true, movingOnes: false);
+
+    /// <summary>As <see cref="GripAt"/>, among the surfaces that move, where they are now.</summary>
+    public ClimbingSurface? MovingGripAt(Vector2 p) => moving.Count == 0 ? null : Grip(p, fixedOnes: false, movingOnes: true);
+
+    private ClimbingSurface? Grip(Vector2 p, bool fixedOnes, bool movingOnes)
+    {
+        ClimbingSurface? best = null;
+        bool water = false;
+        if (fixedOnes && buckets.TryGetValue(Key(Cell(p.X), Cell(p.Y)), out List<int>? list))
+            for (int i = 0; i < list.Count; i++) Consider(list[i], p, ref best, ref water);
+        if (movingOnes)
+            for (int i = 0; i < moving.Count; i++) Consider(moving[i], p, ref best, ref water);
+        if (water || best is null || best.surfaceType == SurfaceType.Null) return null;
+        return best;
+    }
+
+    private void Consider(int index, Vector2 p, ref ClimbingSurface? best, ref bool water)
+    {
+        (ClimbingSurface s, Collider2D shape) = surfaces[index];
+        if (!s.IsAlive() || !shape.isActiveAndEnabled || !shape.OverlapPoint(p)) return;
+        if (s.surfaceType == SurfaceType.Water) water = true;
+        else if (best is null || s.priority > best.priority
+                 || (s.priority == best.priority && s.frictionForceLimit > best.frictionForceLimit))
+            best = s;
+    }
+
+    private static int Cell(float v) => (int)MathF.Floor(v / BucketSize);
+
+    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+}

@@ -1,0 +1,269 @@
+namespace Handhold.Autoplay;
+
+/// <summary>
+/// Chooses the next reach. The hand that stays must hold the climber alone, so it should be on a firm hold; the
+/// hand that moves goes to the point, within its reach of the other, that is best for the route to the goal,
+/// with small preferences for short and vertical reaches, strong holds and points off a hold's edge. A point is
+/// judged by its own route cost and by the best reach the other hand could make from it next, so that a hand also
+/// shifts along a hold to where the next gap can be crossed. A reach must gain on the route; when none does, the
+/// lower hand may still close up to the other, and when even that fails the climber tries a reach at random.
+/// Points where a reach failed lately are avoided for a while.
+/// </summary>
+public sealed class MovePlanner
+{
+    /// <summary>A hand alone on a hold below this limit slides under the climber's weight.</summary>
+    public const float FirmLimit = 200f;
+
+    /// <summary>Candidate points lie on the hold lattice.</summary>
+    private const float Spacing = HoldRaster.Spacing;
+
+    /// <summary>A reach (with the one after it) must gain at least this much on the route to count as progress.</summary>
+    private const float MinGain = 0.25f;
+
+    /// <summary>A reach shorter than this is not worth a grip change.</summary>
+    private const float MinMove = 0.15f;
+
+    /// <summary>How far inside a hold a point should be, and the price of one closer to its edge.</summary>
+    private const float Margin = HoldRaster.Spacing, EdgePrice = 0.05f;
+
+    /// <summary>What a reach costs beyond its gain, when a point is judged by the reach after it.</summary>
+    private const float AheadPrice = 0.35f;
+
+    private const int AheadCandidates = 8;
+
+    /// <summary>The two halves of a choice must come within this much of each other.</summary>
+    private const float HalfGap = 0.1f;
+
+    /// <summary>How far beyond reach a hold's lower edge may be: the lattice and the grip's radius hide that much.</summary>
+    private const float EdgeSlack = 0.07f;
+
+    /// <summary>The look-ahead only considers next reaches that go at most this far down.</summary>
+    private const float AheadDown = 0.4f;
+    private const float WeakAnchorPrice = 1.5f;
+    private const float LengthPrice = 0.1f;
+
+    /// <summary>Price per unit of sideways travel of the moving hand: the drag pushes the body the other way.</summary>
+    private const float SidePrice = 0.5f;
+
+    /// <summary>
+    /// Price per unit that the hands end up closer or further apart than the shoulders: with the hands a shoulder
+    /// apart the body hangs square under whichever holds, and the next reach starts from a good posture.
+    /// </summary>
+    private const float PosturePrice = 1f;
+
+    private const float ShoulderWidth = 2f * ClimberTemplate.ShoulderX;
+
+    private const float StrengthBonus = 0.0002f;
+    private const float FailedPrice = 3f, FailedRadius = 0.1f, FailedMemory = 12f;
+    private const int FailedSlots = 8;
+
+    private readonly (Vector2 At, float Until)[] failed = new (Vector2, float)[FailedSlots];
+    private readonly (Vector2 At, float Cost, float Score)[] shortlist = new (Vector2, float, float)[AheadCandidates];
+    private readonly (Vector2, bool)[][] envelopes = { Array.Empty<(Vector2, bool)>(), Array.Empty<(Vector2, bool)>() };
+    private readonly float[] envelopeArm = { -1f, -1f };
+    private int nextFailed, listed;
+    private bool halfDone;
+    private Move? halfBest;
+    private float halfValue, halfAt;
+
+    public MovePlanner(HoldMap map)
+    {
+        Field = new RouteField(map);
+        // Made up front for the usual arm, so that the first reach need not allocate.
+        Envelope(ArmScript_v2C.NormalArmLength, 1f);
+        Envelope(ArmScript_v2C.NormalArmLength, -1f);
+    }
+
+    public RouteField Field { get; }
+
+    /// <summary>Remembers that a reach to <paramref name="target"/> did not arrive.</summary>
+    public void Failed(Vector2 target, float now)
+    {
+        failed[nextFailed] = (target, now + FailedMemory);
+        nextFailed = (nextFailed + 1) % FailedSlots;
+    }
+
+    public void ForgetFailures() => Array.Clear(failed);
+
+    /// <summary>
+    /// The best reach from hanging, or null when none is worth making. The search runs in two halves on two calls,
+    /// one moving hand each, so that no single frame carries all of it: call it on consecutive frames until it
+    /// returns true.
+    /// </summary>
+    public bool Choose(in ClimberView v, float now, bool explore, out Move? choice)
+    {
+        // A second half that comes late belongs to another moment: start over.
+        bool left = !halfDone || now - halfAt > HalfGap;
+        if (left)
+        {
+            halfBest = null;
+            halfValue = float.PositiveInfinity;
+            halfAt = now;
+        }
+        ArmView mover = v.Arm(left), anchor = v.Arm(!left);
+        if (anchor.Holding && BestFrom(mover, anchor, now, explore, out float value) is { } m)
+        {
+            float here = MathF.Min(HandCost(v.Left), HandCost(v.Right)), own = HandCost(mover);
+            bool gains = value < here - MinGain;
+            bool closesUp = own >= here && m.Cost < own - MinGain;
+            if ((gains || closesUp || explore) && value < halfValue)
+            {
+                halfBest = m;
+                halfValue = value;
+            }
+        }
+        halfDone = left;
+        choice = halfBest;
+        return !left;
+    }
+
+    /// <summary>From no hold at all (standing, or after a landing): the best point within reach of a shoulder.</summary>
+    public Move? ChooseFromRest(in ClimberView v, float now)
+    {
+        Move? left = BestNear(v.Left, v.Left.Reach * 0.95f, now), right = BestNear(v.Right, v.Right.Reach * 0.95f, now);
+        if (left is null) return right;
+        if (right is null) return left;
+        return left.Value.Cost <= right.Value.Cost ? left : right;
+    }
+
+    /// <summary>The best point within <paramref name="radius"/> of the arm's shoulder as it is now.</summary>
+    public Move? BestNear(in ArmView arm, float radius, float now)
+    {
+        Move? best = null;
+        float bestScore = float.PositiveInfinity;
+        for (float y = -radius; y <= radius; y += Spacing)
+            for (float x = -radius; x <= radius; x += Spacing)
+            {
+                if (x * x + y * y > radius * radius) continue;
+                Vector2 p = HoldRaster.Snap(arm.Shoulder + new Vector2(x, y));
+                float cost = PointCost(p);
+                if (float.IsPositiveInfinity(cost)) continue;
+                float score = cost + SidePrice * MathF.Abs(p.X - arm.Hand.X) + FailurePrice(p, now);
+                if (score >= bestScore) continue;
+                bestScore = score;
+                best = new Move(arm.IsLeft, p, cost);
+            }
+        return best;
+    }
+
+    /// <summary>Route cost of closing a hand at <paramref name="p"/>: infinite off a hold, dearer near its edge.</summary>
+    public float PointCost(Vector2 p)
+    {
+        float cost = BareCost(p);
+        return float.IsPositiveInfinity(cost) ? cost : cost + EdgeCost(p);
+    }
+
+    private float BareCost(Vector2 p) => Field.HoldAt(p) > 0f ? Field.CostAt(p) : float.PositiveInfinity;
+
+    private float EdgeCost(Vector2 p) =>
+        Field.HoldAt(p + new Vector2(Margin, 0f)) <= 0f || Field.HoldAt(p - new Vector2(Margin, 0f)) <= 0f
+        || Field.HoldAt(p + new Vector2(0f, Margin)) <= 0f || Field.HoldAt(p - new Vector2(0f, Margin)) <= 0f
+            ? EdgePrice : 0f;
+
+    private Move? BestFrom(in ArmView mover, in ArmView anchor, float now, bool explore, out float value)
+    {
+        value = float.PositiveInfinity;
+        float outward = mover.IsLeft ? -1f : 1f;
+        float anchorPrice = anchor.Limit < FirmLimit && mover.Limit >= FirmLimit ? WeakAnchorPrice : 0f;
+        listed = 0;
+        foreach ((Vector2 offset, bool strict) in Envelope(mover.Reach, outward))
+        {
+            Vector2 p = HoldRaster.Snap(anchor.Hand + offset);
+            // Just beyond reach counts only at a hold's lower edge: the hand touches the edge on the way.
+            if (!strict && Field.HoldAt(p - new Vector2(0f, Spacing)) > 0f) continue;
+            if (mover.Holding && Vector2.DistanceSquared(p, mover.Hand) < MinMove * MinMove) continue;
+            float cost = BareCost(p);
+            if (float.IsPositiveInfinity(cost)) continue;
+            float score = explore
+                ? Rng.value * 10f
+                : cost + LengthPrice * Vector2.Distance(p, mover.Hand) + SidePrice * MathF.Abs(p.X - mover.Hand.X)
+                  + PosturePrice * MathF.Abs(MathF.Abs(p.X - anchor.Hand.X) - ShoulderWidth)
+                  - StrengthBonus * MathF.Min(Field.HoldAt(p), 1500f);
+            List(p, cost + anchorPrice, score + anchorPrice + FailurePrice(p, now));
+        }
+        if (listed == 0) return null;
+
+        // Judge the short list by the reach the staying hand could make from each point next.
+        float anchorOutward = -outward;
+        int bestIndex = -1;
+        float bestScore = float.PositiveInfinity, chosenCost = 0f;
+        for (int i = 0; i < listed; i++)
+        {
+            (Vector2 p, float cost, float score) = shortlist[i];
+            float edge = EdgeCost(p);
+            cost += edge;
+            score += edge;
+            float ahead = explore ? float.PositiveInfinity : BestAhead(p, anchor, anchorOutward) + AheadPrice;
+            float judged = MathF.Min(cost, ahead);
+            float total = score - cost + judged;
+            if (total >= bestScore) continue;
+            bestScore = total;
+            bestIndex = i;
+            value = judged;
+            chosenCost = cost;
+        }
+        return new Move(mover.IsLeft, shortlist[bestIndex].At, chosenCost);
+    }
+
+    // The cheapest point the staying hand could reach if the moving hand held at p.
+    private float BestAhead(Vector2 p, in ArmView next, float outward)
+    {
+        float best = float.PositiveInfinity;
+        foreach ((Vector2 offset, bool strict) in Envelope(next.Reach, outward))
+        {
+            if (offset.Y < -AheadDown) continue;
+            if (!strict && Field.HoldAt(p + offset - new Vector2(0f, Spacing)) > 0f) continue;
+            Vector2 q = p + offset;
+            if (Field.HoldAt(q) > 0f) best = MathF.Min(best, Field.CostAt(q));
+        }
+        return best;
+    }
+
+    // Keeps the best few candidates by score, unsorted.
+    private void List(Vector2 p, float cost, float score)
+    {
+        if (listed < shortlist.Length)
+        {
+            shortlist[listed++] = (p, cost, score);
+            return;
+        }
+        int worst = 0;
+        for (int i = 1; i < listed; i++)
+            if (shortlist[i].Score > shortlist[worst].Score) worst = i;
+        if (score < shortlist[worst].Score) shortlist[worst] = (p, cost, score);
+    }
+
+    private float HandCost(in ArmView arm) =>
+        arm.Holding ? MathF.Min(PointCost(arm.Hand), Field.CostAt(arm.Hand) + EdgePrice) : float.PositiveInfinity;
+
+    private float FailurePrice(Vector2 p, float now)
+    {
+        float price = 0f;
+        foreach ((Vector2 at, float until) in failed)
+            if (until > now && Vector2.DistanceSquared(at, p) < FailedRadius * FailedRadius) price += FailedPrice;
+        return price;
+    }
+
+    // The lattice offsets a free hand can reach from the holding hand (see Reach), and a little beyond (not strict),
+    // made once per arm length.
+    private (Vector2 Offset, bool Strict)[] Envelope(float armLength, float outward)
+    {
+        int side = outward < 0f ? 0 : 1;
+        if (envelopeArm[side] != armLength)
+        {
+            var points = new List<(Vector2, bool)>();
+            float scale = armLength / ArmScript_v2C.NormalArmLength;
+            int down = (int)MathF.Ceiling(Reach.Down * scale / Spacing), up = (int)MathF.Ceiling((Reach.Up + EdgeSlack) * scale / Spacing);
+            for (int y = -down; y <= up; y++)
+                for (int x = -down; x <= down; x++)
+                {
+                    var offset = new Vector2(x, y) * Spacing;
+                    if (Reach.CanReach(offset, outward, armLength)) points.Add((offset, true));
+                    else if (Reach.CanReach(offset - new Vector2(0f, EdgeSlack), outward, armLength)) points.Add((offset, false));
+                }
+            envelopes[side] = points.ToArray();
+            envelopeArm[side] = armLength;
+        }
+        return envelopes[side];
+    }
+}
