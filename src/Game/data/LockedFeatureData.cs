@@ -26,8 +26,22 @@ public class LockedFeatureData : BaseData
     public static event Action<string>? OnUnlocked;
     public static event Action<string>? OnOwned;
 
-    public string UNLOCK_KEY => UnlockPrefix + ID;
-    public string OWNED_KEY => OwnedPrefix + ID;
+    // Built once per id: checkpoints read their flags often.
+    private string? keyId, unlockKey, ownedKey;
+
+    public string UNLOCK_KEY => Keys().unlock;
+    public string OWNED_KEY => Keys().owned;
+
+    private (string unlock, string owned) Keys()
+    {
+        if (!ReferenceEquals(keyId, ID) || unlockKey is null || ownedKey is null)
+        {
+            keyId = ID;
+            unlockKey = UnlockPrefix + ID;
+            ownedKey = OwnedPrefix + ID;
+        }
+        return (unlockKey, ownedKey);
+    }
 
     /// <summary>Setting it raises nothing; use <see cref="Unlock"/> for that.</summary>
     public bool IsUnlocked

@@ -64,5 +64,8 @@ public class InputManager : Singleton<InputManager>
     public void SetSaveGrabState(bool isLeft, bool value) => Prefs.SetInt(GrabKey(isLeft), value ? 1 : 0);
 
     // The stored keys spell the side the way the standard bool-to-text conversion does: "True" / "False".
-    private static string GrabKey(bool isLeft) => SavedGrabStateKey + (isLeft ? "True" : "False");
+    private static readonly string LeftGrabKey = SavedGrabStateKey + bool.TrueString;
+    private static readonly string RightGrabKey = SavedGrabStateKey + bool.FalseString;
+
+    private static string GrabKey(bool isLeft) => isLeft ? LeftGrabKey : RightGrabKey;
 }
