@@ -103,3 +103,34 @@ public sealed class StoredGripTests : GameTest
         Assert.Equal(right, input.IsGrab(false));
     }
 }
+
+public sealed class GrabInputToggleTests : GameTest
+{
+    [Fact]
+    public void A_locked_toggle_ignores_clicks_but_follows_the_grip_colour()
+    {
+        var input = new GameObject("Managers").AddComponent<InputManager>();
+        var go = new GameObject("ToggleLeft");
+        var image = go.AddComponent<Image>();
+        var button = go.AddComponent<Button>();
+        var toggle = go.AddComponent<GrabInputToggle>();
+        toggle.isLeft = true;
+        toggle.graphic = image;
+        toggle.activeColor = Color.green;
+        toggle.disableColor = Color.red;
+        world.Tick(1 / 60f);
+        Assert.Equal(Color.red, image.color);
+
+        button.onClick.Invoke();
+        Assert.False(input.IsGrab(true)); // not clickable yet
+        input.SetGrab(true, true);
+        Assert.Equal(Color.green, image.color);
+        input.SetGrab(false, false); // the other arm's change leaves it alone
+        Assert.Equal(Color.green, image.color);
+
+        toggle.CanClick = true;
+        button.onClick.Invoke();
+        Assert.False(input.IsGrab(true));
+        Assert.Equal(Color.red, image.color);
+    }
+}
