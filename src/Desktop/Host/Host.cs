@@ -71,7 +71,6 @@ public static class Host
         Log.Info("HOST", $"scene {scene}, seed {seed}");
         world.LoadScene(scene);
 
-        if (o.Bench) return HeadlessBench.Run(world, o, scene);
         if (o.Headless) return HeadlessRunner.Run(world, new RunLimit(o.Frames, o.Seconds));
         return WindowRunner.Run(world, o, scene);
     }
