@@ -137,6 +137,7 @@ internal sealed class Climb
         closest = float.PositiveInfinity;
         progressAt = now;
         leftHold = v.Arm(m.Left).Held;
+        if (leftHold is not null) planner.LetGo(v.Arm(m.Left).Hand, now);
         Fingers.Down(m.Left);
         Enter(Phase.Reach, now);
         Trace?.Invoke($"{now:F2} reach {(m.Left ? "L" : "R")} to ({m.Target.X:F2},{m.Target.Y:F2}) cost {m.Cost:F2}{(fromRest ? " from rest" : "")}");
@@ -233,6 +234,8 @@ internal sealed class Climb
             Enter(Phase.Reach, now);
             return;
         }
+        // The hand could not be brought onto a hold: as good as no reach worth making.
+        stuck++;
         Enter(Phase.Hang, now);
     }
 

@@ -14,6 +14,12 @@ public sealed class ClimbingAgent : IWorldSystem
     /// <summary>The route window reaches this far around the climber (left and right, down, up).</summary>
     private const float WindowSide = 8f, WindowDown = 6f, WindowUp = 12f, GoalMargin = 2f;
 
+    /// <summary>
+    /// Room is made up front for a window stretched to a goal this far above and this far to the side (the
+    /// mountain's longest climb and traverse between checkpoints), so that reaching a checkpoint need not allocate.
+    /// </summary>
+    private const float GoalUp = 32f, GoalSide = 36f;
+
     /// <summary>The route is rebuilt when the climber comes this close to the window's edge.</summary>
     private const float WindowEdge = 2f;
 
@@ -33,7 +39,7 @@ public sealed class ClimbingAgent : IWorldSystem
     {
         this.world = world;
         planner = new MovePlanner(map);
-        planner.Field.Reserve(new Vector2(2f * WindowSide, WindowDown + WindowUp) + new Vector2(2f * GoalMargin));
+        planner.Field.Reserve(new Vector2(2f * WindowSide + GoalSide, WindowDown + GoalUp) + new Vector2(2f * GoalMargin));
         climb = new Climb(planner);
         world.SceneLoaded += OnSceneLoaded;
         CheckPoint.Reached += OnReached;

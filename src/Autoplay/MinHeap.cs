@@ -9,6 +9,14 @@ internal sealed class MinHeap
 
     public void Clear() => count = 0;
 
+    /// <summary>Makes room for <paramref name="n"/> entries up front.</summary>
+    public void Reserve(int n)
+    {
+        if (items.Length >= n) return;
+        Array.Resize(ref items, n);
+        Array.Resize(ref keys, n);
+    }
+
     public void Push(int item, float key)
     {
         if (count == items.Length)

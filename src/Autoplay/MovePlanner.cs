@@ -42,7 +42,7 @@ public sealed class MovePlanner
     private const float WeakAnchorPrice = 1.5f;
     private const float LengthPrice = 0.1f;
 
-    /// <summary>Price per unit of sideways travel of the moving hand: the drag pushes the body the other way.</summary>
+    /// <summary>Price per unit of sideways travel of the moving hand: the drag swings the body along with it.</summary>
     private const float SidePrice = 0.5f;
 
     /// <summary>
@@ -82,6 +82,12 @@ public sealed class MovePlanner
         failed[nextFailed] = (target, now + FailedMemory);
         nextFailed = (nextFailed + 1) % FailedSlots;
     }
+
+    /// <summary>
+    /// Remembers the point a hand just let go of, priced like a failed reach for a while: a reach straight back
+    /// undoes the last one, and two such reaches can follow each other for ever.
+    /// </summary>
+    public void LetGo(Vector2 point, float now) => Failed(point, now);
 
     public void ForgetFailures() => Array.Clear(failed);
 

@@ -1,25 +1,26 @@
 namespace Handhold.Autoplay;
 
 /// <summary>
-/// Where a free hand can be brought, relative to the hand that holds, measured on the grip lab's rock face with the
-/// drag of <see cref="Drag"/> (the hand within 0.03 of the point in under half a second). The body hangs with
-/// the holding shoulder a little below its hand, so a hand reaches only about a third of an arm above the other,
-/// and highest a little outward; it cannot come in closer than about a tenth of a unit to the other hand's side,
-/// because the drag pushes the body the opposite way. It scales with the arm's length.
+/// Where a free hand can be brought, relative to the hand that holds. The holding arm pulls the body the way of the
+/// drag, so a drag up lifts the body while the free hand rises: on the grip lab's rock face, with the drag of
+/// <see cref="Drag"/>, a hand gets within 0.03 of a point up to nearly an arm above the other in under half a
+/// second, highest a little outward, and as close in as the other hand's side. On the mountain the body often
+/// hangs worse (against a ledge, under a beam), and a profile a little over half an arm high climbs it faster and
+/// with fewer failed reaches than one near the lab's figures. It scales with the arm's length.
 /// </summary>
 public static class Reach
 {
-    /// <summary>Outward (to the moving hand's own side) from, and the most it reaches up there: a measured profile with a margin.</summary>
+    /// <summary>Outward (to the moving hand's own side) from, and the most it reaches up there: well inside the measured reach.</summary>
     private static readonly (float Out, float Up)[] Profile =
     {
-        (0.05f, 0.08f), (0.2f, 0.23f), (0.3f, 0.28f), (0.5f, 0.28f), (0.6f, 0.23f), (0.7f, 0.08f),
+        (0f, 0.28f), (0.1f, 0.34f), (0.2f, 0.36f), (0.6f, 0.36f), (0.7f, 0.32f), (0.8f, 0.26f),
     };
 
     /// <summary>Below the holding hand, at most.</summary>
     public const float Down = 0.9f;
 
     /// <summary>The highest point of the profile, above the holding hand.</summary>
-    public const float Up = 0.28f;
+    public const float Up = 0.36f;
 
     private const float ArmLength = ArmScript_v2C.NormalArmLength;
 

@@ -38,6 +38,7 @@ public sealed class RouteField
     {
         Holds.Reserve(size);
         int n = ((int)MathF.Ceiling(size.X / CellSize) + 1) * ((int)MathF.Ceiling(size.Y / CellSize) + 1);
+        open.Reserve(n);
         if (limits.Length >= n) return;
         limits = new float[n];
         costs = new float[n];

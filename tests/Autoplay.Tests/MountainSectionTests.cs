@@ -10,8 +10,8 @@ public sealed class MountainSectionTests
 
     [Theory]
     [InlineData(0)]
-    [InlineData(1, Skip = "not through yet: the agent gets to within a reach of cp_03's trigger (hands at 21.5, trigger from 21.7) but too slowly for the budget")]
-    [InlineData(2, Skip = "not through yet: the agent stops in the old scaffolding at about y 37, short of cp_04 (42)")]
+    [InlineData(1)]
+    [InlineData(2, Skip = "not through yet: above the old scaffolding the agent stops at about y 39, short of cp_04 (42)")]
     public void The_agent_climbs_from_a_checkpoint_to_the_next(int from)
     {
         using var w = new AgentWorld(Mountain.SceneName);

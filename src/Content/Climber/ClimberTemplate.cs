@@ -121,6 +121,8 @@ public static class ClimberTemplate
         arm.cursorDistance = CursorDistance;
         arm.maxTargetVelocity = MaxTargetVelocity;
         arm.strength = Strength;
+        // A holding arm pulls against the drag, so a reach up also hauls the body up: the reach grows by a third.
+        arm.invertControls = false;
         handScript.armScript = arm;
         return arm;
     }
