@@ -1,3 +1,5 @@
+using Handhold.Content;
+
 namespace Handhold.Game.Tests.Level;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Handhold.Game.Tests.Level;
 /// </summary>
 internal sealed class HoldGraph
 {
-    public const float SidewaysWeight = 0.5f;
+    public const float SidewaysWeight = HoldGeometry.SidewaysWeight;
 
     private readonly ClimbingSurface[] holds;
     private readonly Vector2[][] outlines;
@@ -76,26 +78,9 @@ internal sealed class HoldGraph
         bounds[j].Min.X - bounds[i].Max.X < within / SidewaysWeight && bounds[i].Min.X - bounds[j].Max.X < within / SidewaysWeight
         && bounds[j].Min.Y - bounds[i].Max.Y < within && bounds[i].Min.Y - bounds[j].Max.Y < within;
 
-    private float Gap(int i, int j)
-    {
-        Vector2[] a = outlines[i], b = outlines[j];
-        if (Inside(a, b[0]) || Inside(b, a[0])) return 0f;
-        float d = float.PositiveInfinity;
-        for (int p = 0; p < a.Length; p++)
-        {
-            Vector2 a0 = a[p], a1 = a[(p + 1) % a.Length];
-            for (int q = 0; q < b.Length; q++)
-            {
-                Vector2 b0 = b[q], b1 = b[(q + 1) % b.Length];
-                if (Cross(a0, a1, b0, b1)) return 0f;
-                d = MathF.Min(d, MathF.Min(MathF.Min(PointSegment(a0, b0, b1), PointSegment(a1, b0, b1)),
-                    MathF.Min(PointSegment(b0, a0, a1), PointSegment(b1, a0, a1))));
-            }
-        }
-        return d;
-    }
+    private float Gap(int i, int j) => HoldGeometry.Gap(outlines[i], outlines[j]);
 
-    // Outlines are kept with x already scaled by the sideways weight, so plain distances are reach distances.
+    // World outlines; the gap between them weighs sideways air itself.
     private static Vector2[] Outline(ClimbingSurface s)
     {
         Collider2D c = s.GetComponent<Collider2D>()!;
@@ -112,29 +97,7 @@ internal sealed class HoldGraph
         return local.Select(p =>
         {
             Vector3 w = s.transform.TransformPoint(new Vector3(p + c.offset, 0f));
-            return new Vector2(w.X * SidewaysWeight, w.Y);
+            return new Vector2(w.X, w.Y);
         }).ToArray();
-    }
-
-    private static float PointSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        Vector2 ab = b - a;
-        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    private static bool Cross(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
-    {
-        static float Side(Vector2 o, Vector2 p, Vector2 q) => (p.X - o.X) * (q.Y - o.Y) - (p.Y - o.Y) * (q.X - o.X);
-        return Side(a, b, c) * Side(a, b, d) < 0f && Side(c, d, a) * Side(c, d, b) < 0f;
-    }
-
-    private static bool Inside(Vector2[] poly, Vector2 p)
-    {
-        bool inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-            if ((poly[i].Y > p.Y) != (poly[j].Y > p.Y) && p.X < (poly[j].X - poly[i].X) * (p.Y - poly[i].Y) / (poly[j].Y - poly[i].Y) + poly[i].X)
-                inside = !inside;
-        return inside;
     }
 }
