@@ -127,6 +127,16 @@ public sealed class MountainLayoutTests : MountainTest
     }
 
     [Fact]
+    public void A_fall_anywhere_across_the_play_area_lands_on_something_solid()
+    {
+        var solid = EngineObject.FindObjectsOfType<Collider2D>()
+            .Where(c => !c.isTrigger && c.gameObject.transform.root.name == "Level").Select(c => c.bounds).ToList();
+        Rect area = Mountain.PlayArea;
+        for (float x = area.xMin + 0.1f; x < area.xMax - 0.1f; x += 0.1f)
+            Assert.True(solid.Any(b => b.min.X <= x && b.max.X >= x && b.min.Y > area.yMin), $"nothing solid under x {x:F1}: a fall there never ends");
+    }
+
+    [Fact]
     public void The_pools_are_dry_open_basins_and_the_kept_rooms_hold_nothing()
     {
         Collider2D[] all = EngineObject.FindObjectsOfType<Collider2D>().Where(c => c.transform.root.name == "Level").ToArray();
