@@ -203,7 +203,7 @@ internal sealed class Climb
             return;
         }
         squaring = false;
-        Fingers.Move(Drag.Toward(arm, move.Target));
+        Fingers.Move(Drag.Toward(arm, move.Target, other.Holding ? other.Hand.Y : float.NaN));
 
         void Close(bool arrived)
         {

@@ -18,12 +18,30 @@ public static class Drag
     /// <summary>Upward pixels per frame that hold an open hand against its weight.</summary>
     public const float Lift = 1f;
 
-    public static Vector2 Toward(in ArmView arm, Vector2 target)
+    public static Vector2 Toward(in ArmView arm, Vector2 target) => Toward(arm, target, float.NaN);
+
+    /// <summary>
+    /// As <see cref="Toward(in ArmView, Vector2)"/>, with the holding hand at height <paramref name="anchorY"/>
+    /// (NaN: none holds). A free hand high above the holding one stays up only while the drag keeps lifting the
+    /// body, so the drag up carries a steady share that grows with the target's height over the holding hand: the
+    /// proportional part alone fades as the hand nears the target and lets the body sink back.
+    /// </summary>
+    public static Vector2 Toward(in ArmView arm, Vector2 target, float anchorY)
     {
         Vector2 pixels = (target - arm.Hand) * Gain + new Vector2(0f, Lift);
         float size = pixels.Length();
-        return size > Gentle ? pixels * (Gentle / size) : pixels;
+        if (size > Gentle) pixels *= Gentle / size;
+        if (!float.IsNaN(anchorY)) pixels.Y += HoldUp(target.Y - anchorY);
+        return pixels;
     }
+
+    /// <summary>
+    /// The steady upward drag that keeps a free hand <paramref name="above"/> over the holding hand, as measured on a
+    /// pole: about 3 pixels per frame hold it 0.29 up, 6 hold it 0.37, 9 hold 0.43 and 12 hold 0.5.
+    /// </summary>
+    public static float HoldUp(float above) => Math.Clamp((above - HoldUpFrom) * HoldUpGain, 0f, HoldUpMax);
+
+    private const float HoldUpFrom = 0.22f, HoldUpGain = 42f, HoldUpMax = 14f;
 
     /// <summary>
     /// The drag that swings a body hanging off to one side of its holding hand back under it: firm and sideways,

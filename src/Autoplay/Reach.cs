@@ -13,14 +13,14 @@ public static class Reach
     /// <summary>Outward (to the moving hand's own side) from, and the most it reaches up there: well inside the measured reach.</summary>
     private static readonly (float Out, float Up)[] Profile =
     {
-        (0f, 0.28f), (0.1f, 0.34f), (0.2f, 0.36f), (0.6f, 0.36f), (0.7f, 0.32f), (0.8f, 0.26f),
+        (0f, 0.40f), (0.1f, 0.45f), (0.2f, 0.46f), (0.6f, 0.46f), (0.7f, 0.40f), (0.8f, 0.32f),
     };
 
     /// <summary>Below the holding hand, at most.</summary>
     public const float Down = 0.9f;
 
     /// <summary>The highest point of the profile, above the holding hand.</summary>
-    public const float Up = 0.36f;
+    public const float Up = 0.46f;
 
     private const float ArmLength = ArmScript_v2C.NormalArmLength;
 
