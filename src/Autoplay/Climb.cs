@@ -23,6 +23,12 @@ internal sealed class Climb
     /// <summary>After a grip, wait about this long, and for the body to slow down (at most <see cref="MaxSettle"/>).</summary>
     private const float SettleTime = 0.12f, SettleSpeed = 1.5f, MaxSettle = 0.8f;
 
+    /// <summary>On a hold weaker than <see cref="FrailLimit"/>, wait for the body to slow below <see cref="StillSpeed"/> (at most <see cref="MaxStill"/>).</summary>
+    private const float FrailLimit = 320f, StillSpeed = 0.3f, MaxStill = 3f;
+
+    /// <summary>With no gain of <see cref="Gained"/> on the route for <see cref="StretchAfter"/>, reaches stretch.</summary>
+    private const float StretchAfter = 6f, Gained = 0.2f;
+
     /// <summary>With no reach worth making, look again this much later; after <see cref="StuckTries"/> such looks, try one at random.</summary>
     private const float StuckWait = 0.5f;
     private const int StuckTries = 3;
@@ -63,6 +69,7 @@ internal sealed class Climb
     private int retries, stuck;
     private float closest, progressAt, settle = SettleTime;
     private float hungAt = float.NaN;
+    private float bestStanding = float.PositiveInfinity, gainedAt;
 
     public Climb(MovePlanner planner) => this.planner = planner;
 
@@ -76,9 +83,17 @@ internal sealed class Climb
     /// <summary>A fresh climber was placed: start over from hanging.</summary>
     public void Restart(float now)
     {
+        RouteChanged(now);
         Enter(Phase.Hang, now);
         hungAt = float.NaN;
         stuck = 0;
+    }
+
+    /// <summary>The route now leads somewhere else (a new goal): progress is measured afresh.</summary>
+    public void RouteChanged(float now)
+    {
+        bestStanding = float.PositiveInfinity;
+        gainedAt = now;
     }
 
     public void Step(in ClimberView v, float now)
@@ -112,9 +127,20 @@ internal sealed class Climb
             return;
         }
         if (waited < settle || (v.TorsoVelocity.Length() > SettleSpeed && waited < MaxSettle)) return;
+        // A hand on wet rock or snow holds only while the body hangs still: let the swing die out first.
+        bool frail = MathF.Min(v.Left.Holding ? v.Left.Limit : float.MaxValue, v.Right.Holding ? v.Right.Limit : float.MaxValue) < FrailLimit;
+        if (frail && v.TorsoVelocity.Length() > StillSpeed && waited < MaxStill) return;
 
         bool explore = stuck >= StuckTries;
-        if (!planner.Choose(v, now, explore, out Move? next)) return;
+        float standing = planner.Standing(v);
+        if (standing < bestStanding - Gained)
+        {
+            bestStanding = standing;
+            gainedAt = now;
+        }
+        // Reaches that go nowhere for a while (shuffling on one hold): stretch further than usual.
+        bool stretch = now - gainedAt > StretchAfter;
+        if (!planner.Choose(v, now, explore, stretch, out Move? next)) return;
         if (next is null)
         {
             stuck++;
@@ -140,7 +166,7 @@ internal sealed class Climb
         if (leftHold is not null) planner.LetGo(v.Arm(m.Left).Hand, now);
         Fingers.Down(m.Left);
         Enter(Phase.Reach, now);
-        Trace?.Invoke($"{now:F2} reach {(m.Left ? "L" : "R")} to ({m.Target.X:F2},{m.Target.Y:F2}) cost {m.Cost:F2}{(fromRest ? " from rest" : "")}");
+        Trace?.Invoke($"{now:F2} reach {(m.Left ? "L" : "R")} to ({m.Target.X:F2},{m.Target.Y:F2}) cost {m.Cost:F2}{(fromRest ? " from rest" : "")}{(now - gainedAt > StretchAfter ? " stretching" : "")}");
     }
 
     private void Reaching(in ClimberView v, float now)
@@ -198,12 +224,12 @@ internal sealed class Climb
         }
         if (squaring && now - since < SquareTime && MathF.Abs(other.Shoulder.X - other.Hand.X) > Squared)
         {
-            Fingers.Move(Drag.Square(other));
+            Fingers.Move(Drag.Square(other) * Drag.Firmness(other.Limit));
             progressAt = now;
             return;
         }
         squaring = false;
-        Fingers.Move(Drag.Toward(arm, move.Target, other.Holding ? other.Hand.Y : float.NaN));
+        Fingers.Move(Drag.Toward(arm, move.Target, other));
 
         void Close(bool arrived)
         {

@@ -97,6 +97,7 @@ public sealed class ClimbingAgent : IWorldSystem
             goal = NextGoal();
             goalStale = false;
             routeStale = true;
+            climb.RouteChanged(now);
         }
         if (routeStale || !planner.Field.Covers(view.Torso, WindowEdge)) BuildRoute(view);
 

@@ -18,20 +18,28 @@ public static class Drag
     /// <summary>Upward pixels per frame that hold an open hand against its weight.</summary>
     public const float Lift = 1f;
 
-    public static Vector2 Toward(in ArmView arm, Vector2 target) => Toward(arm, target, float.NaN);
-
-    /// <summary>
-    /// As <see cref="Toward(in ArmView, Vector2)"/>, with the holding hand at height <paramref name="anchorY"/>
-    /// (NaN: none holds). A free hand high above the holding one stays up only while the drag keeps lifting the
-    /// body, so the drag up carries a steady share that grows with the target's height over the holding hand: the
-    /// proportional part alone fades as the hand nears the target and lets the body sink back.
-    /// </summary>
-    public static Vector2 Toward(in ArmView arm, Vector2 target, float anchorY)
+    public static Vector2 Toward(in ArmView arm, Vector2 target)
     {
         Vector2 pixels = (target - arm.Hand) * Gain + new Vector2(0f, Lift);
         float size = pixels.Length();
-        if (size > Gentle) pixels *= Gentle / size;
-        if (!float.IsNaN(anchorY)) pixels.Y += HoldUp(target.Y - anchorY);
+        return size > Gentle ? pixels * (Gentle / size) : pixels;
+    }
+
+    /// <summary>
+    /// As <see cref="Toward(in ArmView, Vector2)"/>, with <paramref name="anchor"/> the other arm. A free hand high
+    /// above the holding one stays up only while the drag keeps lifting the body, so the drag up carries a steady
+    /// share that grows with the target's height over the holding hand: the proportional part alone fades as the hand
+    /// nears the target and lets the body sink back. On a hold that gives way easily (wet rock, snow) the whole drag
+    /// is softer, because lifting the body loads the holding hand: a brisk reach from wet rock pulls it off.
+    /// </summary>
+    public static Vector2 Toward(in ArmView arm, Vector2 target, in ArmView anchor)
+    {
+        if (!anchor.Holding) return Toward(arm, target);
+        float k = Firmness(anchor.Limit);
+        Vector2 pixels = (target - arm.Hand) * Gain + new Vector2(0f, Lift);
+        float size = pixels.Length(), cap = Gentle * k;
+        if (size > cap) pixels *= cap / size;
+        pixels.Y += k * HoldUp(target.Y - anchor.Hand.Y);
         return pixels;
     }
 
@@ -40,6 +48,14 @@ public static class Drag
     /// pole: about 3 pixels per frame hold it 0.29 up, 6 hold it 0.37, 9 hold 0.43 and 12 hold 0.5.
     /// </summary>
     public static float HoldUp(float above) => Math.Clamp((above - HoldUpFrom) * HoldUpGain, 0f, HoldUpMax);
+
+    /// <summary>
+    /// How hard a reach may pull on a hold of grip <paramref name="limit"/>, 1 for a firm one. Hanging on one hand
+    /// loads it about 100 to 150; a full reach peaks near 300.
+    /// </summary>
+    public static float Firmness(float limit) => Math.Clamp((limit - FirmFrom) / FirmSpan, MinFirmness, 1f);
+
+    private const float FirmFrom = 150f, FirmSpan = 500f, MinFirmness = 0.2f;
 
     private const float HoldUpFrom = 0.22f, HoldUpGain = 42f, HoldUpMax = 14f;
 

@@ -31,6 +31,9 @@ public sealed class MovePlanner
 
     private const int AheadCandidates = 8;
 
+    /// <summary>How much further a stretching reach goes than the usual profile.</summary>
+    public const float StretchScale = 1.3f;
+
     /// <summary>The two halves of a choice must come within this much of each other.</summary>
     private const float HalfGap = 0.1f;
 
@@ -59,8 +62,7 @@ public sealed class MovePlanner
 
     private readonly (Vector2 At, float Until)[] failed = new (Vector2, float)[FailedSlots];
     private readonly (Vector2 At, float Cost, float Score)[] shortlist = new (Vector2, float, float)[AheadCandidates];
-    private readonly (Vector2, bool)[][] envelopes = { Array.Empty<(Vector2, bool)>(), Array.Empty<(Vector2, bool)>() };
-    private readonly float[] envelopeArm = { -1f, -1f };
+    private readonly List<(float Arm, int Side, (Vector2, bool)[] Points)> envelopes = new();
     private int nextFailed, listed;
     private bool halfDone;
     private Move? halfBest;
@@ -69,9 +71,12 @@ public sealed class MovePlanner
     public MovePlanner(HoldMap map)
     {
         Field = new RouteField(map);
-        // Made up front for the usual arm, so that the first reach need not allocate.
-        Envelope(ArmScript_v2C.NormalArmLength, 1f);
-        Envelope(ArmScript_v2C.NormalArmLength, -1f);
+        // Made up front for the usual arm and its stretch, so that the first reach need not allocate.
+        foreach (float arm in new[] { ArmScript_v2C.NormalArmLength, ArmScript_v2C.NormalArmLength * StretchScale })
+        {
+            Envelope(arm, 1f);
+            Envelope(arm, -1f);
+        }
     }
 
     public RouteField Field { get; }
@@ -96,7 +101,14 @@ public sealed class MovePlanner
     /// one moving hand each, so that no single frame carries all of it: call it on consecutive frames until it
     /// returns true.
     /// </summary>
-    public bool Choose(in ClimberView v, float now, bool explore, out Move? choice)
+    public bool Choose(in ClimberView v, float now, bool explore, out Move? choice) => Choose(v, now, explore, stretch: false, out choice);
+
+    /// <summary>
+    /// As above; with <paramref name="stretch"/>, reaches go up to <see cref="StretchScale"/> times the usual
+    /// profile: beyond what succeeds every time, but within what an arm can do, for a climber the usual reaches no
+    /// longer take any higher.
+    /// </summary>
+    public bool Choose(in ClimberView v, float now, bool explore, bool stretch, out Move? choice)
     {
         // A second half that comes late belongs to another moment: start over.
         bool left = !halfDone || now - halfAt > HalfGap;
@@ -107,7 +119,7 @@ public sealed class MovePlanner
             halfAt = now;
         }
         ArmView mover = v.Arm(left), anchor = v.Arm(!left);
-        if (anchor.Holding && BestFrom(mover, anchor, now, explore, out float value) is { } m)
+        if (anchor.Holding && BestFrom(mover, anchor, now, explore, stretch, out float value) is { } m)
         {
             float here = MathF.Min(HandCost(v.Left), HandCost(v.Right)), own = HandCost(mover);
             bool gains = value < here - MinGain;
@@ -166,13 +178,13 @@ public sealed class MovePlanner
         || Field.HoldAt(p + new Vector2(0f, Margin)) <= 0f || Field.HoldAt(p - new Vector2(0f, Margin)) <= 0f
             ? EdgePrice : 0f;
 
-    private Move? BestFrom(in ArmView mover, in ArmView anchor, float now, bool explore, out float value)
+    private Move? BestFrom(in ArmView mover, in ArmView anchor, float now, bool explore, bool stretch, out float value)
     {
         value = float.PositiveInfinity;
         float outward = mover.IsLeft ? -1f : 1f;
         float anchorPrice = anchor.Limit < FirmLimit && mover.Limit >= FirmLimit ? WeakAnchorPrice : 0f;
         listed = 0;
-        foreach ((Vector2 offset, bool strict) in Envelope(mover.Reach, outward))
+        foreach ((Vector2 offset, bool strict) in Envelope(stretch ? mover.Reach * StretchScale : mover.Reach, outward))
         {
             Vector2 p = HoldRaster.Snap(anchor.Hand + offset);
             // Just beyond reach counts only at a hold's lower edge: the hand touches the edge on the way.
@@ -239,6 +251,9 @@ public sealed class MovePlanner
         if (score < shortlist[worst].Score) shortlist[worst] = (p, cost, score);
     }
 
+    /// <summary>Route cost of the better placed hand that holds (infinite when none holds).</summary>
+    public float Standing(in ClimberView v) => MathF.Min(HandCost(v.Left), HandCost(v.Right));
+
     private float HandCost(in ArmView arm) =>
         arm.Holding ? MathF.Min(PointCost(arm.Hand), Field.CostAt(arm.Hand) + EdgePrice) : float.PositiveInfinity;
 
@@ -251,25 +266,24 @@ public sealed class MovePlanner
     }
 
     // The lattice offsets a free hand can reach from the holding hand (see Reach), and a little beyond (not strict),
-    // made once per arm length.
+    // made once per arm length and side.
     private (Vector2 Offset, bool Strict)[] Envelope(float armLength, float outward)
     {
         int side = outward < 0f ? 0 : 1;
-        if (envelopeArm[side] != armLength)
-        {
-            var points = new List<(Vector2, bool)>();
-            float scale = armLength / ArmScript_v2C.NormalArmLength;
-            int down = (int)MathF.Ceiling(Reach.Down * scale / Spacing), up = (int)MathF.Ceiling((Reach.Up + EdgeSlack) * scale / Spacing);
-            for (int y = -down; y <= up; y++)
-                for (int x = -down; x <= down; x++)
-                {
-                    var offset = new Vector2(x, y) * Spacing;
-                    if (Reach.CanReach(offset, outward, armLength)) points.Add((offset, true));
-                    else if (Reach.CanReach(offset - new Vector2(0f, EdgeSlack), outward, armLength)) points.Add((offset, false));
-                }
-            envelopes[side] = points.ToArray();
-            envelopeArm[side] = armLength;
-        }
-        return envelopes[side];
+        foreach ((float arm, int s, (Vector2, bool)[] points) in envelopes)
+            if (arm == armLength && s == side) return points;
+        var list = new List<(Vector2, bool)>();
+        float scale = armLength / ArmScript_v2C.NormalArmLength;
+        int down = (int)MathF.Ceiling(Reach.Down * scale / Spacing), up = (int)MathF.Ceiling((Reach.Up + EdgeSlack) * scale / Spacing);
+        for (int y = -down; y <= up; y++)
+            for (int x = -down; x <= down; x++)
+            {
+                var offset = new Vector2(x, y) * Spacing;
+                if (Reach.CanReach(offset, outward, armLength)) list.Add((offset, true));
+                else if (Reach.CanReach(offset - new Vector2(0f, EdgeSlack), outward, armLength)) list.Add((offset, false));
+            }
+        (Vector2, bool)[] made = list.ToArray();
+        envelopes.Add((armLength, side, made));
+        return made;
     }
 }

@@ -173,7 +173,7 @@ public sealed class RouteField
     private float Penalty(int i)
     {
         float limit = limits[i];
-        return limit < 200f ? WeakHold : limit < 300f ? FrailHold : 0f;
+        return limit < 200f ? WeakHold : limit <= 300f ? FrailHold : 0f;
     }
 
     // A step between two cells counts if a hand could make it from some point of one cell to some point of the
@@ -195,7 +195,7 @@ public sealed class RouteField
     private static bool AnyPointReaches(Vector2 offset, float armLength)
     {
         // Points of two cells differ by up to a cell each way; the lattice and the grip's own radius add a little.
-        const float Spread = CellSize + 0.06f;
+        const float Spread = CellSize * 0.5f + 0.03f;
         for (int i = -2; i <= 2; i++)
             for (int j = -2; j <= 2; j++)
                 if (Reach.EitherHandCanReach(offset + new Vector2(i, j) * (Spread * 0.5f), armLength)) return true;

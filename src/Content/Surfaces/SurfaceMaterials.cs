@@ -24,7 +24,7 @@ public static class SurfaceMaterials
         SurfaceType.Foliage => new(type, 420f, 0.7f, 1, new(new Color(0.30f, 0.58f, 0.32f), Ink, SurfacePattern.Tufts)),
         SurfaceType.Rubber => new(type, 1400f, 0.95f, 2, new(new Color(0.22f, 0.22f, 0.26f), Ink, SurfacePattern.Stripes)),
         SurfaceType.Null => new(type, 0f, 0f, 5, new(new Color(0.86f, 0.82f, 0.92f), new Color(0.45f, 0.4f, 0.55f), SurfacePattern.Gloss)),
-        SurfaceType.Wet => new(type, 240f, 0.5f, 1, new(new Color(0.34f, 0.40f, 0.46f), Ink, SurfacePattern.Gloss)),
+        SurfaceType.Wet => new(type, 300f, 0.5f, 1, new(new Color(0.34f, 0.40f, 0.46f), Ink, SurfacePattern.Gloss)),
         SurfaceType.Cloth => new(type, 500f, 0.9f, 1, new(new Color(0.80f, 0.30f, 0.30f), Ink, SurfacePattern.Stripes)),
         SurfaceType.Plank => new(type, 680f, 0.75f, 1, new(new Color(0.78f, 0.60f, 0.38f), Ink, SurfacePattern.Grain)),
         SurfaceType.Mushroom => new(type, 450f, 0.7f, 1, new(new Color(0.86f, 0.36f, 0.34f), Ink, SurfacePattern.Dots)),
