@@ -23,8 +23,8 @@ internal sealed class Climb
     /// <summary>After a grip, wait about this long, and for the body to slow down (at most <see cref="MaxSettle"/>).</summary>
     private const float SettleTime = 0.12f, SettleSpeed = 1.5f, MaxSettle = 0.8f;
 
-    /// <summary>On a hold weaker than <see cref="FrailLimit"/>, wait for the body to slow below <see cref="StillSpeed"/> (at most <see cref="MaxStill"/>).</summary>
-    private const float FrailLimit = 320f, StillSpeed = 0.3f, MaxStill = 3f;
+    /// <summary>On a frail hold (<see cref="MovePlanner.FrailLimit"/>), wait for the body to slow below <see cref="StillSpeed"/> (at most <see cref="MaxStill"/>).</summary>
+    private const float StillSpeed = 0.3f, MaxStill = 3f;
 
     /// <summary>With no gain of <see cref="Gained"/> on the route for <see cref="StretchAfter"/>, reaches stretch.</summary>
     private const float StretchAfter = 6f, Gained = 0.2f;
@@ -44,6 +44,9 @@ internal sealed class Climb
 
     /// <summary>A reach that has come no nearer by <see cref="Progress"/> in <see cref="StallTime"/>, with the body not rising faster than <see cref="RiseSpeed"/>, has stalled.</summary>
     private const float StallTime = 0.25f, Progress = 0.01f, RiseSpeed = 0.2f;
+
+    /// <summary>Upward drag added while a reach makes no progress: this many pixels per frame per second, at most <see cref="HoistMax"/>.</summary>
+    private const float HoistRate = 12f, HoistMax = 12f;
 
     /// <summary>A new target after a stall lies this much inside the arm's length from the shoulder.</summary>
     private const float RetargetSlack = 0.06f;
@@ -120,6 +123,9 @@ internal sealed class Climb
     {
         Fingers.Up(true);
         Fingers.Up(false);
+        // A hand that slides off where it just closed: that point does not hold this climber, try elsewhere.
+        if (v.Left.Slipping) planner.Failed(v.Left.Hand, now);
+        if (v.Right.Slipping) planner.Failed(v.Right.Hand, now);
         float waited = now - since;
         if (!v.AnyHolding)
         {
@@ -128,7 +134,7 @@ internal sealed class Climb
         }
         if (waited < settle || (v.TorsoVelocity.Length() > SettleSpeed && waited < MaxSettle)) return;
         // A hand on wet rock or snow holds only while the body hangs still: let the swing die out first.
-        bool frail = MathF.Min(v.Left.Holding ? v.Left.Limit : float.MaxValue, v.Right.Holding ? v.Right.Limit : float.MaxValue) < FrailLimit;
+        bool frail = MathF.Min(v.Left.Holding ? v.Left.Limit : float.MaxValue, v.Right.Holding ? v.Right.Limit : float.MaxValue) <= MovePlanner.FrailLimit;
         if (frail && v.TorsoVelocity.Length() > StillSpeed && waited < MaxStill) return;
 
         bool explore = stuck >= StuckTries;
@@ -229,7 +235,12 @@ internal sealed class Climb
             return;
         }
         squaring = false;
-        Fingers.Move(Drag.Toward(arm, move.Target, other));
+        Vector2 drag = Drag.Toward(arm, move.Target, other);
+        // The hand comes no nearer: the body may be caught on a ledge or the rim of a basin. Drag up as well, more
+        // the longer it lasts, so that the holding arm hoists the body clear.
+        float stuckFor = now - progressAt - StallTime;
+        if (stuckFor > 0f && other.Holding) drag.Y += MathF.Min(stuckFor * HoistRate, HoistMax) * Drag.Firmness(other.Limit);
+        Fingers.Move(drag);
 
         void Close(bool arrived)
         {

@@ -55,7 +55,7 @@ public static class Drag
     /// </summary>
     public static float Firmness(float limit) => Math.Clamp((limit - FirmFrom) / FirmSpan, MinFirmness, 1f);
 
-    private const float FirmFrom = 150f, FirmSpan = 500f, MinFirmness = 0.2f;
+    private const float FirmFrom = 100f, FirmSpan = 400f, MinFirmness = 0.4f;
 
     private const float HoldUpFrom = 0.22f, HoldUpGain = 42f, HoldUpMax = 14f;
 

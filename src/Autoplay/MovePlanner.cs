@@ -31,6 +31,9 @@ public sealed class MovePlanner
 
     private const int AheadCandidates = 8;
 
+    /// <summary>A hold this weak or weaker (wet rock, running water, cloud, ice) gives way under a swing.</summary>
+    public const float FrailLimit = 320f;
+
     /// <summary>How much further a stretching reach goes than the usual profile.</summary>
     public const float StretchScale = 1.3f;
 
