@@ -149,6 +149,14 @@ internal sealed class Climb
         if (!planner.Choose(v, now, explore, stretch, out Move? next)) return;
         if (next is null)
         {
+            // One hand holds and nothing lies in the usual reach of the other from it (the holding hand at the edge
+            // of a root or a pole): any hold within reach of the free arm's shoulder will do, to hang on two hands.
+            ArmView free = v.Left.Holding ? v.Right : v.Left;
+            if (!free.Holding && planner.BestNear(free, free.Reach * 0.95f, now) is { } near)
+            {
+                BeginReach(v, near, fromRest: false, now);
+                return;
+            }
             stuck++;
             since = now + StuckWait - SettleTime;
             return;

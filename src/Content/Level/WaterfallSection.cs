@@ -38,6 +38,12 @@ internal static class WaterfallSection
         kit.Ledge(right, right + 0.4f, rim, rim - floor + 0.6f);
     }
 
+    /// <summary>Thin roots hanging from a line of holds at <paramref name="top"/> down to <paramref name="bottom"/>.</summary>
+    private static void HangingRoots(LevelKit kit, float bottom, float top, params float[] xs)
+    {
+        foreach (float x in xs) kit.Box(SurfaceType.Foliage, x, (bottom + top) * 0.5f, 0.22f, top - bottom);
+    }
+
     private static void LowerCliff(LevelKit kit)
     {
         kit.Slab(SurfaceType.Wet, -9.2f, 55.9f, 2.6f, 1.4f);   // y 55.2..56.6: the cliff foot, over the scaffolding
@@ -52,6 +58,10 @@ internal static class WaterfallSection
         kit.Chain(line, new Vector2(-7.3f, 62.7f), new Vector2(-1.6f, 63.0f));
 
         kit.Ledge(-2.0f, 0.4f, 59.5f); // a shelf under the first stream, to land on rather than fall to the scaffolding
+        // A climber cannot stand up and walk, so a floor a slip lands on needs a hold in reach: roots hang from the line
+        // to just above the water's surface, and a mossy crack climbs the far rim from the pool and the shelf.
+        HangingRoots(kit, 61.05f, 62.6f, -5.3f, -3.85f);
+        kit.Slab(SurfaceType.Moss, -2.15f, 61.6f, 0.35f, 1.8f);   // y 60.7..62.5
 
         // The first stream, with wet rock beside it for a climber who would rather not.
         LevelKit.OnTop(kit.Box(SurfaceType.RunningWater, -1.2f, 67.0f, 0.9f, 8.0f)); // y 63..71
@@ -76,6 +86,8 @@ internal static class WaterfallSection
         kit.Slab(SurfaceType.Wet, 3.3f, 71.6f, 0.7f, 0.45f);
         LevelKit.OnTop(kit.Box(SurfaceType.RunningWater, 4.6f, 76.45f, 1.2f, 9.5f)); // y 71.7..81.2
         kit.Ledge(4.1f, 7.0f, 70f); // under the second stream: a rest at its foot and a floor for a slip from it
+        kit.Slab(SurfaceType.Wet, 5.0f, 71.35f, 0.7f, 0.4f);     // in reach from the rest, just under the stream
+        kit.Slab(SurfaceType.Moss, 6.5f, 71.4f, 0.5f, 0.4f);
         var moss = new ChainStyle(new[] { SurfaceType.Moss, SurfaceType.Wet, SurfaceType.Moss },
             new Vector2(0.6f, 0.35f), new Vector2(0.9f, 0.5f), Gap: Gaps.Medium, Sway: 0.25f);
         kit.Chain(moss, new Vector2(6.2f, 72.8f), new Vector2(6.4f, 76.5f));
@@ -89,6 +101,10 @@ internal static class WaterfallSection
             Gap: Gaps.Across, Sway: 0.06f);
         kit.Chain(line, new Vector2(5.0f, 81.5f), new Vector2(10.6f, 81.9f));
         kit.Ledge(10.8f, 12.6f, 80f); // the pool's rim runs on as a shelf: it catches a slip at the mine's door
+        // Roots and a crack up the far rim out of the upper pool, and a knob over the shelf up to the last wet rock.
+        HangingRoots(kit, 80.05f, 81.45f, 7.3f, 8.7f);
+        kit.Slab(SurfaceType.Moss, 10.6f, 80.78f, 0.35f, 1.35f);  // y 80.1..81.45
+        kit.Slab(SurfaceType.Rock, 11.6f, 81.6f, 0.6f, 0.4f);     // y 81.4..81.8
         var wet = new ChainStyle(new[] { SurfaceType.Wet, SurfaceType.Moss, SurfaceType.Rock },
             new Vector2(0.7f, 0.4f), new Vector2(1.0f, 0.55f), Gap: Gaps.Medium, Sway: 0.3f);
         kit.Chain(wet, new Vector2(11.2f, 82.4f), new Vector2(11.0f, 85.5f));
