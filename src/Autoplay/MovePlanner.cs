@@ -60,10 +60,15 @@ public sealed class MovePlanner
     private const float ShoulderWidth = 2f * ClimberTemplate.ShoulderX;
 
     private const float StrengthBonus = 0.0002f;
-    private const float FailedPrice = 3f, FailedRadius = 0.1f, FailedMemory = 12f;
+    /// <summary>
+    /// A point where a reach failed is priced for <see cref="FailedMemory"/>, and so is the ground around it within
+    /// <see cref="FailedRadius"/>: the next try should go somewhere else, not a hand's breadth beside (the body may
+    /// be caught on a wall that keeps the whole stretch out of reach). A point let go of is priced only itself.
+    /// </summary>
+    private const float FailedPrice = 3f, FailedRadius = 0.1f, LetGoRadius = 0.1f, FailedMemory = 12f;
     private const int FailedSlots = 8;
 
-    private readonly (Vector2 At, float Until)[] failed = new (Vector2, float)[FailedSlots];
+    private readonly (Vector2 At, float Until, float Radius)[] failed = new (Vector2, float, float)[FailedSlots];
     private readonly (Vector2 At, float Cost, float Score)[] shortlist = new (Vector2, float, float)[AheadCandidates];
     private readonly List<(float Arm, int Side, (Vector2, bool)[] Points)> envelopes = new();
     private int nextFailed, listed;
@@ -85,9 +90,11 @@ public sealed class MovePlanner
     public RouteField Field { get; }
 
     /// <summary>Remembers that a reach to <paramref name="target"/> did not arrive.</summary>
-    public void Failed(Vector2 target, float now)
+    public void Failed(Vector2 target, float now) => Remember(target, now, FailedRadius);
+
+    private void Remember(Vector2 p, float now, float radius)
     {
-        failed[nextFailed] = (target, now + FailedMemory);
+        failed[nextFailed] = (p, now + FailedMemory, radius);
         nextFailed = (nextFailed + 1) % FailedSlots;
     }
 
@@ -95,7 +102,7 @@ public sealed class MovePlanner
     /// Remembers the point a hand just let go of, priced like a failed reach for a while: a reach straight back
     /// undoes the last one, and two such reaches can follow each other for ever.
     /// </summary>
-    public void LetGo(Vector2 point, float now) => Failed(point, now);
+    public void LetGo(Vector2 point, float now) => Remember(point, now, LetGoRadius);
 
     public void ForgetFailures() => Array.Clear(failed);
 
@@ -263,8 +270,8 @@ public sealed class MovePlanner
     private float FailurePrice(Vector2 p, float now)
     {
         float price = 0f;
-        foreach ((Vector2 at, float until) in failed)
-            if (until > now && Vector2.DistanceSquared(at, p) < FailedRadius * FailedRadius) price += FailedPrice;
+        foreach ((Vector2 at, float until, float radius) in failed)
+            if (until > now && Vector2.DistanceSquared(at, p) < radius * radius) price += FailedPrice;
         return price;
     }
 

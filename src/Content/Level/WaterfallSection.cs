@@ -31,10 +31,11 @@ internal static class WaterfallSection
     }
 
     /// <summary>A basin: a floor between two low walls, from x <paramref name="left"/> to <paramref name="right"/>.</summary>
-    private static void Basin(LevelKit kit, float left, float right, float floor, float rim)
+    private static void Basin(LevelKit kit, float left, float right, float floor, float rim, float leftRim = float.NaN)
     {
+        if (float.IsNaN(leftRim)) leftRim = rim;
         kit.Ledge(left, right, floor, 0.6f);
-        kit.Ledge(left - 0.4f, left, rim, rim - floor + 0.6f);
+        kit.Ledge(left - 0.4f, left, leftRim, leftRim - floor + 0.6f);
         kit.Ledge(right, right + 0.4f, rim, rim - floor + 0.6f);
     }
 
@@ -73,7 +74,9 @@ internal static class WaterfallSection
 
     private static void MiddlePool(LevelKit kit)
     {
-        Basin(kit, -0.4f, 3.6f, 69.0f, 70.2f);
+        // The near side is only a low lip: a climber coming off the first stream hangs beside it and must swing
+        // in over it (a full wall there pins the body to its side).
+        Basin(kit, -0.4f, 3.6f, 69.0f, 70.2f, leftRim: 69.35f);
         kit.Slab(SurfaceType.Wet, -0.35f, 71.1f, 0.5f, 0.4f);
         kit.Slab(SurfaceType.Wet, 1.5f, 70.85f, 2.6f, 2.3f);   // x 0.2..2.8, y 69.7..72: in reach from the pool floor
         kit.Slab(SurfaceType.Wet, 2.9f, 70.2f, 0.7f, 0.45f);
