@@ -13,6 +13,7 @@ public sealed class HoldMap
     private readonly List<(ClimbingSurface Surface, Collider2D Shape)> surfaces = new();
     private readonly List<int> moving = new();
     private readonly Dictionary<long, List<int>> buckets = new();
+    private readonly List<Bounds2D> solids = new();
 
     public int Count => surfaces.Count;
 
@@ -27,6 +28,10 @@ public sealed class HoldMap
     /// <summary>Reads the scene's surfaces again (allocates; call it when the scene changes, not every frame).</summary>
     public void Refresh()
     {
+        solids.Clear();
+        foreach (Collider2D c in EngineObject.FindObjectsOfType<Collider2D>())
+            if (!c.isTrigger && c.attachedRigidbody is null && c.gameObject.layer != Layers.Climber && c.isActiveAndEnabled)
+                solids.Add(c.bounds);
         surfaces.Clear();
         moving.Clear();
         foreach (List<int> list in buckets.Values) list.Clear();
@@ -50,6 +55,35 @@ public sealed class HoldMap
                     list.Add(index);
                 }
         }
+    }
+
+    /// <summary>
+    /// Whether the straight way from <paramref name="from"/> to <paramref name="to"/> runs through something solid
+    /// that stays put (a ledge, a deck, a basin's wall), by its bounds: a body pulled that way is stopped by it.
+    /// </summary>
+    public bool Blocked(Vector2 from, Vector2 to)
+    {
+        foreach (Bounds2D b in solids)
+            if (SegmentHits(b, from, to)) return true;
+        return false;
+    }
+
+    // Slab test of a segment against a box.
+    private static bool SegmentHits(Bounds2D b, Vector2 a, Vector2 c)
+    {
+        Vector2 d = c - a;
+        float t0 = 0f, t1 = 1f;
+        return Clip(b.min.X - a.X, b.max.X - a.X, d.X, ref t0, ref t1) && Clip(b.min.Y - a.Y, b.max.Y - a.Y, d.Y, ref t0, ref t1);
+    }
+
+    private static bool Clip(float lo, float hi, float d, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-6f) return lo <= 0f && hi >= 0f;
+        float a = lo / d, b = hi / d;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
     }
 
     /// <summary>Whether some holds move (they are not in a <see cref="HoldRaster"/> and are asked where they are now).</summary>

@@ -48,6 +48,9 @@ public sealed class MovePlanner
     private const float WeakAnchorPrice = 1.5f;
     private const float LengthPrice = 0.1f;
 
+    /// <summary>Price of a reach whose straight way from the torso runs through something solid.</summary>
+    private const float BlockedPrice = 1.5f;
+
     /// <summary>Price per unit of sideways travel of the moving hand: the drag swings the body along with it.</summary>
     private const float SidePrice = 0.5f;
 
@@ -71,6 +74,7 @@ public sealed class MovePlanner
     private readonly (Vector2 At, float Until, float Radius)[] failed = new (Vector2, float, float)[FailedSlots];
     private readonly (Vector2 At, float Cost, float Score)[] shortlist = new (Vector2, float, float)[AheadCandidates];
     private readonly List<(float Arm, int Side, (Vector2, bool)[] Points)> envelopes = new();
+    private readonly HoldMap map;
     private int nextFailed, listed;
     private bool halfDone;
     private Move? halfBest;
@@ -78,6 +82,7 @@ public sealed class MovePlanner
 
     public MovePlanner(HoldMap map)
     {
+        this.map = map;
         Field = new RouteField(map);
         // Made up front for the usual arm and its stretch, so that the first reach need not allocate.
         foreach (float arm in new[] { ArmScript_v2C.NormalArmLength, ArmScript_v2C.NormalArmLength * StretchScale })
@@ -129,7 +134,7 @@ public sealed class MovePlanner
             halfAt = now;
         }
         ArmView mover = v.Arm(left), anchor = v.Arm(!left);
-        if (anchor.Holding && BestFrom(mover, anchor, now, explore, stretch, out float value) is { } m)
+        if (anchor.Holding && BestFrom(mover, anchor, v.Torso, now, explore, stretch, out float value) is { } m)
         {
             float here = MathF.Min(HandCost(v.Left), HandCost(v.Right)), own = HandCost(mover);
             bool gains = value < here - MinGain;
@@ -188,7 +193,7 @@ public sealed class MovePlanner
         || Field.HoldAt(p + new Vector2(0f, Margin)) <= 0f || Field.HoldAt(p - new Vector2(0f, Margin)) <= 0f
             ? EdgePrice : 0f;
 
-    private Move? BestFrom(in ArmView mover, in ArmView anchor, float now, bool explore, bool stretch, out float value)
+    private Move? BestFrom(in ArmView mover, in ArmView anchor, Vector2 torso, float now, bool explore, bool stretch, out float value)
     {
         value = float.PositiveInfinity;
         float outward = mover.IsLeft ? -1f : 1f;
@@ -210,6 +215,9 @@ public sealed class MovePlanner
             List(p, cost + anchorPrice, score + anchorPrice + FailurePrice(p, now));
         }
         if (listed == 0) return null;
+        // A hold that would pull the body into a ledge or a wall on its way costs more: the body is stopped there.
+        for (int i = 0; i < listed; i++)
+            if (map.Blocked(torso, shortlist[i].At)) shortlist[i].Score += BlockedPrice;
 
         // Judge the short list by the reach the staying hand could make from each point next.
         float anchorOutward = -outward;
