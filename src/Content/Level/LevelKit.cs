@@ -229,9 +229,80 @@ internal sealed class LevelKit
     // ---- solid pieces ----
 
     /// <summary>A ledge to stand and rest on, from x <paramref name="left"/> to <paramref name="right"/>, its top at <paramref name="top"/>.</summary>
-    public GameObject Ledge(float left, float right, float top, float thickness = 0.4f) =>
-        SurfaceBuilder.Ledge(new Vector2((left + right) * 0.5f, top - thickness * 0.5f), new Vector2(right - left, thickness),
+    public GameObject Ledge(float left, float right, float top, float thickness = 0.4f)
+    {
+        ledges.Add((left, right, top, thickness, section));
+        return SurfaceBuilder.Ledge(new Vector2((left + right) * 0.5f, top - thickness * 0.5f), new Vector2(right - left, thickness),
             parent: section, color: LedgeColor);
+    }
+
+    // ---- rests ----
+
+    /// <summary>
+    /// A climber cannot stand up and walk, so wherever a slip can leave one lying on a ledge a hold must be in
+    /// reach: this puts a small rock knob over each stretch of a ledge that has none. Runs once the whole level is
+    /// laid; the ground, posts (see <see cref="GroundWidth"/>) and places inside <paramref name="keepClear"/> (pools,
+    /// rooms for props) are left alone.
+    /// </summary>
+    public void AddRestHolds(IEnumerable<(Vector2 Center, Vector2 Size)> keepClear)
+    {
+        var clear = keepClear.Select(k => new Bounds2D(k.Center - k.Size * 0.5f, k.Center + k.Size * 0.5f)).ToList();
+        var holds = EngineObject.FindObjectsOfType<ClimbingSurface>()
+            .Where(h => h.surfaceType is not (SurfaceType.Null or SurfaceType.Water) && h.transform.root == level.root)
+            .Select(Extent).ToList();
+        foreach ((float left, float right, float top, float thickness, Transform parent) in ledges.ToArray())
+        {
+            if (right - left > GroundWidth || right - left < PostWidth) continue;
+            for (float x = left + 0.15f; x <= right - 0.15f; x += 0.1f)
+            {
+                var stand = new Bounds2D(new Vector2(x - 0.1f, top + 0.05f), new Vector2(x + 0.1f, top + 1f));
+                if (ledges.Any(l => l.Top > top && l.Top - l.Thickness < stand.max.Y && l.Left < stand.max.X && l.Right > stand.min.X)) continue;
+                var reach = new Bounds2D(new Vector2(x - RestReachSide, top + RestReachFrom), new Vector2(x + RestReachSide, top + RestReachTo));
+                if (clear.Any(c => c.Intersects(stand) || c.Intersects(reach)) || holds.Any(h => h.Intersects(reach))) continue;
+                // The knob goes a little along the ledge, so that it serves the stretch ahead too.
+                float kx = MathF.Min(x + RestReachSide * 0.7f, right - 0.2f);
+                var knob = new Bounds2D(new Vector2(kx - 0.25f, top + KnobHeight - 0.17f), new Vector2(kx + 0.25f, top + KnobHeight + 0.17f));
+                if (clear.Any(c => c.Intersects(knob))) continue;
+                section = parent;
+                Slab(SurfaceType.Rock, kx, top + KnobHeight, 0.5f, 0.34f);
+                holds.Add(knob);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Ledges wider than this are ground that runs out from the mountain; narrower than <see cref="PostWidth"/>, a
+    /// basin's wall or a post, which no one comes to rest on (and a knob over one pins a climber against it).
+    /// </summary>
+    public const float GroundWidth = 20f, PostWidth = 0.6f;
+
+    /// <summary>Where a hand of a climber lying on a ledge gets to: this far to either side, and from/to this high over the top.</summary>
+    public const float RestReachSide = 0.6f, RestReachFrom = 0.3f, RestReachTo = 0.95f;
+
+    private const float KnobHeight = 0.8f;
+
+    private readonly List<(float Left, float Right, float Top, float Thickness, Transform Section)> ledges = new();
+
+    // A hold's bounds from its collider's own data (the physics shapes do not exist until the level is built).
+    private static Bounds2D Extent(ClimbingSurface s)
+    {
+        Vector3 p = s.transform.position;
+        var c = new Vector2(p.X, p.Y);
+        float a = s.transform.eulerAngles.Z * Mathf.Deg2Rad, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        Vector2[] local = s.GetComponent<PolygonCollider2D>() is { } poly ? poly.points
+            : s.GetComponent<BoxCollider2D>() is { } box ? Corners(box.offset, box.size) : new[] { Vector2.Zero };
+        Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        foreach (Vector2 q in local)
+        {
+            var w = c + new Vector2(q.X * cos - q.Y * sin, q.X * sin + q.Y * cos);
+            min = Vector2.Min(min, w);
+            max = Vector2.Max(max, w);
+        }
+        return new Bounds2D(min, max);
+    }
+
+    private static Vector2[] Corners(Vector2 offset, Vector2 size) =>
+        new[] { offset - size * 0.5f, offset + new Vector2(size.X, -size.Y) * 0.5f, offset + size * 0.5f, offset + new Vector2(-size.X, size.Y) * 0.5f };
 
     // ---- checkpoints ----
 

@@ -33,6 +33,7 @@ public static class MountainLayout
         IceSection.Build(kit);
         SpireSection.Build(kit);
         SummitSection.Build(kit);
+        kit.AddRestHolds(Pools.Concat(Bays));
         // The start is built with the foothills, after the cave; the list must follow the map's order.
         checkPoints.Sort((a, b) => Order(a).CompareTo(Order(b)));
     }

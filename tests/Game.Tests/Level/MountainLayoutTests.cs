@@ -137,6 +137,42 @@ public sealed class MountainLayoutTests : MountainTest
     }
 
     [Fact]
+    public void Wherever_a_slip_can_leave_a_climber_lying_on_a_ledge_a_hold_is_in_reach()
+    {
+        Collider2D[] solids = EngineObject.FindObjectsOfType<Collider2D>()
+            .Where(c => !c.isTrigger && c.gameObject.transform.root.name == "Level").ToArray();
+        var kept = MountainLayout.Pools.Concat(MountainLayout.Bays).Select(k => new Bounds2D(k.Center - k.Size * 0.5f, k.Center + k.Size * 0.5f)).ToList();
+        var holds = Surfaces.Select(h => (Surface: h, Bounds: h.GetComponent<Collider2D>()!.bounds)).ToList();
+        var faults = new List<string>();
+        foreach (Collider2D ledge in solids)
+        {
+            Bounds2D b = ledge.bounds;
+            if (b.size.X > LevelKit.GroundWidth || b.size.X < LevelKit.PostWidth) continue;
+            var stranded = new List<float>();
+            for (float x = b.min.X + 0.15f; x <= b.max.X - 0.15f; x += 0.1f)
+            {
+                float top = b.max.Y;
+                var stand = new Bounds2D(new Vector2(x - 0.1f, top + 0.05f), new Vector2(x + 0.1f, top + 1f));
+                // A hand reaches a little further than the knobs are laid for: the test does not lean on that rule.
+                var reach = new Bounds2D(new Vector2(x - 0.7f, top + 0.2f), new Vector2(x + 0.7f, top + 1.05f));
+                // Pools (swum out of once the water runs) and the rooms kept for props are left to their own work.
+                if (kept.Any(k => k.Intersects(stand) || k.Intersects(reach)) || solids.Any(o => o != ledge && o.bounds.Intersects(stand))) continue;
+                bool any = false;
+                foreach ((ClimbingSurface _, Bounds2D hb) in holds.Where(h => h.Bounds.Intersects(reach)))
+                {
+                    for (float y = MathF.Max(reach.min.Y, hb.min.Y); y <= MathF.Min(reach.max.Y, hb.max.Y) && !any; y += 0.04f)
+                        for (float hx = MathF.Max(reach.min.X, hb.min.X); hx <= MathF.Min(reach.max.X, hb.max.X) && !any; hx += 0.04f)
+                            any = Holdable(new Vector2(hx, y));
+                    if (any) break;
+                }
+                if (!any) stranded.Add(x);
+            }
+            if (stranded.Count > 0) faults.Add($"ledge at ({b.center.X:F2}, {b.max.Y:F2}): nothing in reach at x {string.Join(", ", stranded.Select(v => v.ToString("F1")))}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void The_pools_are_dry_open_basins_and_the_kept_rooms_hold_nothing()
     {
         Collider2D[] all = EngineObject.FindObjectsOfType<Collider2D>().Where(c => c.transform.root.name == "Level").ToArray();
