@@ -3,18 +3,22 @@ namespace Handhold.Autoplay;
 /// <summary>
 /// The climbing routine, one decision per frame, as a person climbs:
 /// <list type="number">
-/// <item>Hang: both hands closed. Let the body settle, then choose a reach (<see cref="MovePlanner"/>).</item>
+/// <item>Hang: both hands closed. Let the body settle (on wet rock, snow or cloud until it hangs still), then
+/// choose a reach (<see cref="MovePlanner"/>); with one hand holding and nothing in the usual reach of the other,
+/// take any hold near the free arm's shoulder. A hand that slides off where it closed marks that point as bad.</item>
 /// <item>Reach: finger down on the moving hand (it lets go). If the body hangs off to the side of the hand that
-/// stays, first swing it back under that hand (<see cref="Drag.Square"/>); then drag the moving hand gently toward
-/// the target (<see cref="Drag.Toward"/>) while the other hand's lift raises the body. When the hand is over the
-/// target, or over the next hold at a point as good, finger up: it closes there. If the hand stops getting nearer,
-/// aim at the best point within reach as things are; if the hold under the other hand gives way, close at once on
-/// whatever is under the moving hand.</item>
+/// stays, first swing it back under that hand (<see cref="Drag.Square"/>); then drag the moving hand toward the
+/// target (<see cref="Drag.Toward"/>), with a steady lift for a high target, so that the other hand's pull raises
+/// the body; softer from a hold that gives way easily. When the hand is over the target, or over the next hold at a
+/// point as good, finger up: it closes there. If the hand stops getting nearer, aim at the best point within reach
+/// as things are, and drag up as well to hoist a body caught on a ledge; if the hold under the other hand gives way,
+/// close at once on whatever is under the moving hand.</item>
 /// <item>Grab: wait for the grip to take; if the hand closed on nothing, open it and reach again.</item>
 /// <item>Fall: no hand holds and the body drops: both hands closed, no drag, so the first hold they pass catches
 /// them.</item>
 /// <item>Rest: no hand holds and the body is still (a ledge, the floor): reach up to the nearest hold.</item>
 /// </list>
+/// When reaches have gained nothing on the route for a while, the next ones stretch further than usual.
 /// </summary>
 internal sealed class Climb
 {

@@ -7,7 +7,8 @@ namespace Handhold.Autoplay;
 /// judged by its own route cost and by the best reach the other hand could make from it next, so that a hand also
 /// shifts along a hold to where the next gap can be crossed. A reach must gain on the route; when none does, the
 /// lower hand may still close up to the other, and when even that fails the climber tries a reach at random.
-/// Points where a reach failed lately are avoided for a while.
+/// Points where a reach failed lately are avoided for a while, and a point whose straight way from the torso runs
+/// through a ledge or a wall costs more (the body would be stopped by it).
 /// </summary>
 public sealed class MovePlanner
 {

@@ -2,11 +2,12 @@ namespace Handhold.Autoplay;
 
 /// <summary>
 /// Where a free hand can be brought, relative to the hand that holds. The holding arm pulls the body the way of the
-/// drag, so a drag up lifts the body while the free hand rises: on the grip lab's rock face, with the drag of
-/// <see cref="Drag"/>, a hand gets within 0.03 of a point up to nearly an arm above the other in under half a
-/// second, highest a little outward, and as close in as the other hand's side. On the mountain the body often
-/// hangs worse (against a ledge, under a beam), and a profile a little over half an arm high climbs it faster and
-/// with fewer failed reaches than one near the lab's figures. It scales with the arm's length.
+/// drag, so a drag up lifts the body while the free hand rises, and the steady part of <see cref="Drag"/> keeps it
+/// lifted: on the grip lab's rock face a hand gets within 0.04 of a point 0.5 above the other, and of one 0.6 above
+/// when it reaches outward, in under a second. On the mountain the body often hangs worse (against a ledge, under a
+/// beam, on a hold that gives), so the profile stays near 0.46 high, a little under what the lab shows; a climber
+/// that gains nothing for a while stretches further (<see cref="MovePlanner.StretchScale"/>). It scales with the
+/// arm's length.
 /// </summary>
 public static class Reach
 {
