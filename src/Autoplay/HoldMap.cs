@@ -59,12 +59,13 @@ public sealed class HoldMap
 
     /// <summary>
     /// Whether the straight way from <paramref name="from"/> to <paramref name="to"/> runs through something solid
-    /// that stays put (a ledge, a deck, a basin's wall), by its bounds: a body pulled that way is stopped by it.
+    /// that stays put (a ledge, a deck, a basin's wall), by its bounds grown by <paramref name="margin"/> (the body's
+    /// own size): a body pulled that way is stopped by it.
     /// </summary>
-    public bool Blocked(Vector2 from, Vector2 to)
+    public bool Blocked(Vector2 from, Vector2 to, Vector2 margin)
     {
         foreach (Bounds2D b in solids)
-            if (SegmentHits(b, from, to)) return true;
+            if (SegmentHits(new Bounds2D(b.min - margin, b.max + margin), from, to)) return true;
         return false;
     }
 

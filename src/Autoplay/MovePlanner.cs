@@ -52,6 +52,9 @@ public sealed class MovePlanner
     /// <summary>Price of a reach whose straight way from the torso runs through something solid.</summary>
     private const float BlockedPrice = 1.5f;
 
+    /// <summary>How far the torso reaches out from its centre, sideways and up, for that test (less than its height: a body on a ledge is not blocked by it).</summary>
+    private static readonly Vector2 BodyMargin = new(0.18f, 0.15f);
+
     /// <summary>Price per unit of sideways travel of the moving hand: the drag swings the body along with it.</summary>
     private const float SidePrice = 0.5f;
 
@@ -218,7 +221,7 @@ public sealed class MovePlanner
         if (listed == 0) return null;
         // A hold that would pull the body into a ledge or a wall on its way costs more: the body is stopped there.
         for (int i = 0; i < listed; i++)
-            if (map.Blocked(torso, shortlist[i].At)) shortlist[i].Score += BlockedPrice;
+            if (map.Blocked(torso, shortlist[i].At, BodyMargin)) shortlist[i].Score += BlockedPrice;
 
         // Judge the short list by the reach the staying hand could make from each point next.
         float anchorOutward = -outward;

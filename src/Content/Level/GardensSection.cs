@@ -38,7 +38,7 @@ internal static class GardensSection
         kit.Box(SurfaceType.Foliage, -2.2f, 113.5f, 0.35f, 3.0f);  // vines: grab anywhere, weaker than the boxes
         kit.Box(SurfaceType.Foliage, 5.2f, 114.0f, 0.35f, 3.2f);
 
-        kit.Ledge(-4.2f, -1.6f, 116.4f);
+        kit.Ledge(-4.2f, -2.0f, 116.4f); // its end stays clear of the chain's top, so a body hanging there is not caught under it
         kit.Box(SurfaceType.Wood, -2.8f, 118.05f, 3.2f, 0.3f);       // a trellis over the terrace
 
         var fungi = new ChainStyle(new[] { SurfaceType.Mushroom, SurfaceType.Foliage, SurfaceType.Wood },

@@ -29,7 +29,7 @@ internal static class ScaffoldingSection
         kit.Box(SurfaceType.Rubber, 3.1f, 35.5f, 0.35f, 0.35f);
 
         // Deck one, and a beam over it with banners hanging to the deck.
-        kit.Ledge(-0.6f, 3.3f, 36.3f, 0.3f);
+        kit.Ledge(-0.6f, 2.5f, 36.3f, 0.3f); // the right banner hangs past its end: a body on it is not caught under the deck
         kit.Box(SurfaceType.Wood, 2.1f, 37.95f, 4.4f, 0.3f);
         kit.Box(SurfaceType.Cloth, 1.5f, 37.05f, 0.8f, 1.4f);
         kit.Box(SurfaceType.Cloth, 3.0f, 37.05f, 0.8f, 1.5f);
