@@ -72,7 +72,7 @@ internal sealed class Climb
     private float since;
     private Move move;
     private ClimbingSurface? leftHold;
-    private bool fromRest, retargeted, exploring, squaring;
+    private bool fromRest, retargeted, exploring, squaring, detouring;
     private int retries, stuck;
     private float closest, progressAt, settle = SettleTime;
     private float hungAt = float.NaN;
@@ -198,13 +198,21 @@ internal sealed class Climb
         }
         bool over = arm.Over is not null;
         float distance = Vector2.Distance(arm.Hand, move.Target);
+        // Round a ledge or a wall in the hand's way by its nearest corner; progress counts toward that corner.
+        bool detour = planner.Detour(arm.Hand, move.Target, out Vector2 aim);
+        float toAim = detour ? Vector2.Distance(arm.Hand, aim) : distance;
+        if (detour != detouring)
+        {
+            detouring = detour;
+            closest = float.PositiveInfinity;
+        }
         // There, or on another hold as good for the route as the point aimed at (the near edge of the next hold will do).
         bool arrived = distance < CloseRadius
             || (over && !exploring && !ReferenceEquals(arm.Over, leftHold) && planner.PointCost(arm.Hand) <= move.Cost + AsGood);
         bool anchorLost = !fromRest && (!other.Holding || other.Slipping);
-        if (distance < closest - Progress)
+        if (toAim < closest - Progress)
         {
-            closest = distance;
+            closest = toAim;
             progressAt = now;
         }
         // No nearer for a while, and the body no longer rising to bring the target within reach.
@@ -247,7 +255,7 @@ internal sealed class Climb
             return;
         }
         squaring = false;
-        Vector2 drag = Drag.Toward(arm, move.Target, other);
+        Vector2 drag = Drag.Toward(arm, aim, other);
         // The hand comes no nearer: the body may be caught on a ledge or the rim of a basin. Drag up as well, more
         // the longer it lasts, so that the holding arm hoists the body clear.
         float stuckFor = now - progressAt - StallTime;

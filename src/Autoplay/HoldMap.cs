@@ -62,11 +62,23 @@ public sealed class HoldMap
     /// that stays put (a ledge, a deck, a basin's wall), by its bounds grown by <paramref name="margin"/> (the body's
     /// own size): a body pulled that way is stopped by it.
     /// </summary>
-    public bool Blocked(Vector2 from, Vector2 to, Vector2 margin)
+    public bool Blocked(Vector2 from, Vector2 to, Vector2 margin) => Blocked(solids, from, to, margin);
+
+    /// <summary>As <see cref="Blocked(Vector2, Vector2, Vector2)"/>, against <paramref name="among"/> only (see <see cref="SolidsNear"/>).</summary>
+    public static bool Blocked(List<Bounds2D> among, Vector2 from, Vector2 to, Vector2 margin)
     {
-        foreach (Bounds2D b in solids)
+        foreach (Bounds2D b in among)
             if (SegmentHits(new Bounds2D(b.min - margin, b.max + margin), from, to)) return true;
         return false;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the solids that come within <paramref name="radius"/> of <paramref name="p"/>.</summary>
+    public void SolidsNear(Vector2 p, float radius, List<Bounds2D> into)
+    {
+        into.Clear();
+        var around = new Bounds2D(p - new Vector2(radius), p + new Vector2(radius));
+        foreach (Bounds2D b in solids)
+            if (b.Intersects(around)) into.Add(b);
     }
 
     // Slab test of a segment against a box.

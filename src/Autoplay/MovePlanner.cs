@@ -55,6 +55,17 @@ public sealed class MovePlanner
     /// <summary>How far the torso reaches out from its centre, sideways and up, for that test (less than its height: a body on a ledge is not blocked by it).</summary>
     private static readonly Vector2 BodyMargin = new(0.18f, 0.15f);
 
+    /// <summary>The hand's own size for the same test.</summary>
+    private static readonly Vector2 HandMargin = new(0.06f, 0.06f);
+
+    /// <summary>Solids further than this from the torso cannot be in the way of a reach.</summary>
+    private const float SolidsRadius = 2.5f;
+
+    private readonly List<Bounds2D> nearby = new(), wayBlockers = new(), single = new();
+
+    /// <summary>How far off a solid's corner a hand goes round it.</summary>
+    private const float CornerClearance = 0.15f;
+
     /// <summary>Price per unit of sideways travel of the moving hand: the drag swings the body along with it.</summary>
     private const float SidePrice = 0.5f;
 
@@ -168,6 +179,7 @@ public sealed class MovePlanner
     {
         Move? best = null;
         float bestScore = float.PositiveInfinity;
+        map.SolidsNear(arm.Shoulder, SolidsRadius, nearby);
         for (float y = -radius; y <= radius; y += Spacing)
             for (float x = -radius; x <= radius; x += Spacing)
             {
@@ -177,10 +189,52 @@ public sealed class MovePlanner
                 if (float.IsPositiveInfinity(cost)) continue;
                 float score = cost + SidePrice * MathF.Abs(p.X - arm.Hand.X) + FailurePrice(p, now);
                 if (score >= bestScore) continue;
+                if (nearby.Count > 0 && HoldMap.Blocked(nearby, arm.Hand, p, HandMargin)) score += BlockedPrice;
+                if (score >= bestScore) continue;
                 bestScore = score;
                 best = new Move(arm.IsLeft, p, cost);
             }
         return best;
+    }
+
+    /// <summary>
+    /// Whether something solid lies on the straight way of a hand from <paramref name="from"/> to
+    /// <paramref name="to"/>; if so, <paramref name="via"/> is the corner of it (a little off) to go round by: the
+    /// one that makes the shorter way among those the hand can get to straight. Otherwise <paramref name="via"/> is
+    /// <paramref name="to"/>.
+    /// </summary>
+    public bool Detour(Vector2 from, Vector2 to, out Vector2 via)
+    {
+        via = to;
+        map.SolidsNear(from, Vector2.Distance(from, to) + 0.2f, wayBlockers);
+        foreach (Bounds2D b in wayBlockers)
+        {
+            var grown = new Bounds2D(b.min - HandMargin, b.max + HandMargin);
+            if (!HoldMap.Blocked(OneSolid(grown), from, to, Vector2.Zero)) continue;
+            Vector2 lo = b.min - new Vector2(CornerClearance), hi = b.max + new Vector2(CornerClearance);
+            float best = float.PositiveInfinity;
+            Span<Vector2> corners = stackalloc Vector2[] { lo, hi, new Vector2(lo.X, hi.Y), new Vector2(hi.X, lo.Y) };
+            foreach (Vector2 c in corners)
+            {
+                // Against the bare solid: a hand pressed to its side is already inside the grown one.
+                if (HoldMap.Blocked(OneSolid(b), from, c, Vector2.Zero)) continue;
+                float way = Vector2.Distance(from, c) + Vector2.Distance(c, to);
+                if (way < best)
+                {
+                    best = way;
+                    via = c;
+                }
+            }
+            return !float.IsPositiveInfinity(best);
+        }
+        return false;
+    }
+
+    private List<Bounds2D> OneSolid(Bounds2D b)
+    {
+        single.Clear();
+        single.Add(b);
+        return single;
     }
 
     /// <summary>Route cost of closing a hand at <paramref name="p"/>: infinite off a hold, dearer near its edge.</summary>
@@ -219,9 +273,12 @@ public sealed class MovePlanner
             List(p, cost + anchorPrice, score + anchorPrice + FailurePrice(p, now));
         }
         if (listed == 0) return null;
-        // A hold that would pull the body into a ledge or a wall on its way costs more: the body is stopped there.
+        // A hold that would pull the body into a ledge or a wall on its way costs more: the body is stopped there,
+        // and so is a hand whose way runs through one.
+        map.SolidsNear(torso, SolidsRadius, nearby);
         for (int i = 0; i < listed; i++)
-            if (map.Blocked(torso, shortlist[i].At, BodyMargin)) shortlist[i].Score += BlockedPrice;
+            if (HoldMap.Blocked(nearby, torso, shortlist[i].At, BodyMargin) || HoldMap.Blocked(nearby, mover.Hand, shortlist[i].At, HandMargin))
+                shortlist[i].Score += BlockedPrice;
 
         // Judge the short list by the reach the staying hand could make from each point next.
         float anchorOutward = -outward;
