@@ -57,8 +57,9 @@ internal static class IceSection
         var rings = new ChainStyle(new[] { SurfaceType.Metal }, new Vector2(0.3f, 0.3f), new Vector2(0.38f, 0.38f), Gap: Gaps.Across, Sway: 0.06f);
         kit.Chain(rings, new Vector2(19.1f, 152.65f), new Vector2(26.4f, 153.0f));
 
-        // Halfway: a ledge to stand on, then cloth strips where the ropes will be.
-        kit.Ledge(26.4f, 29.8f, 151.6f);
+        // Halfway: a ledge to stand on, then cloth strips where the ropes will be. Its top is low enough that a body
+        // hanging from the line swings over it, not into its side.
+        kit.Ledge(26.4f, 29.8f, 150.9f);
         var cloth = new ChainStyle(new[] { SurfaceType.Cloth, SurfaceType.Rock, SurfaceType.Cloth },
             new Vector2(0.45f, 0.6f), new Vector2(0.6f, 1.0f), Gap: Gaps.Across, Sway: 0.05f);
         kit.Chain(cloth, new Vector2(26.9f, 153.2f), new Vector2(35.0f, 153.6f));
