@@ -119,7 +119,7 @@ public sealed class ClimbingAgent : IWorldSystem
 
     private void RefreshMap(float now)
     {
-        map.Refresh();
+        map.Refresh(solidsToo: mapStale);
         objectCount = world.Objects.Count;
         mapTime = now;
         if (map.Count != mapCount || mapStale) routeStale = true;

@@ -25,13 +25,19 @@ public sealed class HoldMap
         return s.IsAlive() ? shape.bounds : default;
     }
 
-    /// <summary>Reads the scene's surfaces again (allocates; call it when the scene changes, not every frame).</summary>
-    public void Refresh()
+    /// <summary>
+    /// Reads the scene's surfaces again, and with <paramref name="solidsToo"/> its fixed solids (allocates; call it
+    /// when the scene changes, not every frame; the solids only when it is a new scene, since they stay put).
+    /// </summary>
+    public void Refresh(bool solidsToo = true)
     {
-        solids.Clear();
-        foreach (Collider2D c in EngineObject.FindObjectsOfType<Collider2D>())
-            if (!c.isTrigger && c.attachedRigidbody is null && c.gameObject.layer != Layers.Climber && c.isActiveAndEnabled)
-                solids.Add(c.bounds);
+        if (solidsToo)
+        {
+            solids.Clear();
+            foreach (Collider2D c in EngineObject.FindObjectsOfType<Collider2D>())
+                if (!c.isTrigger && c.attachedRigidbody is null && c.gameObject.layer != Layers.Climber && c.isActiveAndEnabled)
+                    solids.Add(c.bounds);
+        }
         surfaces.Clear();
         moving.Clear();
         foreach (List<int> list in buckets.Values) list.Clear();
