@@ -64,21 +64,21 @@ public sealed class HoldMap
     }
 
     /// <summary>
-    /// Whether the straight way from <paramref name="from"/> to <paramref name="to"/> runs through something solid
-    /// that stays put (a ledge, a deck, a basin's wall), by its bounds grown by <paramref name="margin"/> (the body's
-    /// own size): a body pulled that way is stopped by it.
+    /// Whether the straight way from <paramref name="from"/> to <paramref name="to"/> runs through one of the solids
+    /// <paramref name="among"/> (see <see cref="SolidsNear"/>), each grown by <paramref name="margin"/> (the size of
+    /// what moves): a body or a hand pulled that way is stopped by it.
     /// </summary>
-    public bool Blocked(Vector2 from, Vector2 to, Vector2 margin) => Blocked(solids, from, to, margin);
-
-    /// <summary>As <see cref="Blocked(Vector2, Vector2, Vector2)"/>, against <paramref name="among"/> only (see <see cref="SolidsNear"/>).</summary>
     public static bool Blocked(List<Bounds2D> among, Vector2 from, Vector2 to, Vector2 margin)
     {
         foreach (Bounds2D b in among)
-            if (SegmentHits(new Bounds2D(b.min - margin, b.max + margin), from, to)) return true;
+            if (Crosses(new Bounds2D(b.min - margin, b.max + margin), from, to)) return true;
         return false;
     }
 
-    /// <summary>Fills <paramref name="into"/> with the solids that come within <paramref name="radius"/> of <paramref name="p"/>.</summary>
+    /// <summary>
+    /// Fills <paramref name="into"/> with the bounds of the solids that stay put (ledges, decks, a basin's walls)
+    /// and come within <paramref name="radius"/> of <paramref name="p"/>.
+    /// </summary>
     public void SolidsNear(Vector2 p, float radius, List<Bounds2D> into)
     {
         into.Clear();
@@ -87,8 +87,8 @@ public sealed class HoldMap
             if (b.Intersects(around)) into.Add(b);
     }
 
-    // Slab test of a segment against a box.
-    private static bool SegmentHits(Bounds2D b, Vector2 a, Vector2 c)
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="c"/> passes through the box <paramref name="b"/> (a slab test).</summary>
+    public static bool Crosses(Bounds2D b, Vector2 a, Vector2 c)
     {
         Vector2 d = c - a;
         float t0 = 0f, t1 = 1f;

@@ -61,7 +61,7 @@ public sealed class MovePlanner
     /// <summary>Solids further than this from the torso cannot be in the way of a reach.</summary>
     private const float SolidsRadius = 2.5f;
 
-    private readonly List<Bounds2D> nearby = new(), wayBlockers = new(), single = new();
+    private readonly List<Bounds2D> nearby = new(), wayBlockers = new();
 
     /// <summary>How far off a solid's corner a hand goes round it.</summary>
     private const float CornerClearance = 0.15f;
@@ -78,15 +78,10 @@ public sealed class MovePlanner
     private const float ShoulderWidth = 2f * ClimberTemplate.ShoulderX;
 
     private const float StrengthBonus = 0.0002f;
-    /// <summary>
-    /// A point where a reach failed is priced for <see cref="FailedMemory"/>, and so is the ground around it within
-    /// <see cref="FailedRadius"/>: the next try should go somewhere else, not a hand's breadth beside (the body may
-    /// be caught on a wall that keeps the whole stretch out of reach). A point let go of is priced only itself.
-    /// </summary>
-    private const float FailedPrice = 3f, FailedRadius = 0.1f, LetGoRadius = 0.1f, FailedMemory = 12f;
+    private const float FailedPrice = 3f, FailedRadius = 0.1f, FailedMemory = 12f;
     private const int FailedSlots = 8;
 
-    private readonly (Vector2 At, float Until, float Radius)[] failed = new (Vector2, float, float)[FailedSlots];
+    private readonly (Vector2 At, float Until)[] failed = new (Vector2, float)[FailedSlots];
     private readonly (Vector2 At, float Cost, float Score)[] shortlist = new (Vector2, float, float)[AheadCandidates];
     private readonly List<(float Arm, int Side, (Vector2, bool)[] Points)> envelopes = new();
     private readonly HoldMap map;
@@ -110,11 +105,9 @@ public sealed class MovePlanner
     public RouteField Field { get; }
 
     /// <summary>Remembers that a reach to <paramref name="target"/> did not arrive.</summary>
-    public void Failed(Vector2 target, float now) => Remember(target, now, FailedRadius);
-
-    private void Remember(Vector2 p, float now, float radius)
+    public void Failed(Vector2 target, float now)
     {
-        failed[nextFailed] = (p, now + FailedMemory, radius);
+        failed[nextFailed] = (target, now + FailedMemory);
         nextFailed = (nextFailed + 1) % FailedSlots;
     }
 
@@ -122,21 +115,16 @@ public sealed class MovePlanner
     /// Remembers the point a hand just let go of, priced like a failed reach for a while: a reach straight back
     /// undoes the last one, and two such reaches can follow each other for ever.
     /// </summary>
-    public void LetGo(Vector2 point, float now) => Remember(point, now, LetGoRadius);
+    public void LetGo(Vector2 point, float now) => Failed(point, now);
 
     public void ForgetFailures() => Array.Clear(failed);
 
     /// <summary>
     /// The best reach from hanging, or null when none is worth making. The search runs in two halves on two calls,
     /// one moving hand each, so that no single frame carries all of it: call it on consecutive frames until it
-    /// returns true.
-    /// </summary>
-    public bool Choose(in ClimberView v, float now, bool explore, out Move? choice) => Choose(v, now, explore, stretch: false, out choice);
-
-    /// <summary>
-    /// As above; with <paramref name="stretch"/>, reaches go up to <see cref="StretchScale"/> times the usual
-    /// profile: beyond what succeeds every time, but within what an arm can do, for a climber the usual reaches no
-    /// longer take any higher.
+    /// returns true. With <paramref name="explore"/> a reach is drawn at random; with <paramref name="stretch"/>,
+    /// reaches go up to <see cref="StretchScale"/> times the usual profile: beyond what succeeds every time, but
+    /// within what an arm can do, for a climber the usual reaches no longer take any higher.
     /// </summary>
     public bool Choose(in ClimberView v, float now, bool explore, bool stretch, out Move? choice)
     {
@@ -210,14 +198,14 @@ public sealed class MovePlanner
         foreach (Bounds2D b in wayBlockers)
         {
             var grown = new Bounds2D(b.min - HandMargin, b.max + HandMargin);
-            if (!HoldMap.Blocked(OneSolid(grown), from, to, Vector2.Zero)) continue;
+            if (!HoldMap.Crosses(grown, from, to)) continue;
             Vector2 lo = b.min - new Vector2(CornerClearance), hi = b.max + new Vector2(CornerClearance);
             float best = float.PositiveInfinity;
             Span<Vector2> corners = stackalloc Vector2[] { lo, hi, new Vector2(lo.X, hi.Y), new Vector2(hi.X, lo.Y) };
             foreach (Vector2 c in corners)
             {
                 // Against the bare solid: a hand pressed to its side is already inside the grown one.
-                if (HoldMap.Blocked(OneSolid(b), from, c, Vector2.Zero)) continue;
+                if (HoldMap.Crosses(b, from, c)) continue;
                 float way = Vector2.Distance(from, c) + Vector2.Distance(c, to);
                 if (way < best)
                 {
@@ -228,13 +216,6 @@ public sealed class MovePlanner
             return !float.IsPositiveInfinity(best);
         }
         return false;
-    }
-
-    private List<Bounds2D> OneSolid(Bounds2D b)
-    {
-        single.Clear();
-        single.Add(b);
-        return single;
     }
 
     /// <summary>Route cost of closing a hand at <paramref name="p"/>: infinite off a hold, dearer near its edge.</summary>
@@ -339,8 +320,8 @@ public sealed class MovePlanner
     private float FailurePrice(Vector2 p, float now)
     {
         float price = 0f;
-        foreach ((Vector2 at, float until, float radius) in failed)
-            if (until > now && Vector2.DistanceSquared(at, p) < radius * radius) price += FailedPrice;
+        foreach ((Vector2 at, float until) in failed)
+            if (until > now && Vector2.DistanceSquared(at, p) < FailedRadius * FailedRadius) price += FailedPrice;
         return price;
     }
 
