@@ -250,6 +250,7 @@ internal sealed class LevelKit
         var holds = EngineObject.FindObjectsOfType<ClimbingSurface>()
             .Where(h => h.surfaceType is not (SurfaceType.Null or SurfaceType.Water) && h.transform.root == level.root)
             .Select(Extent).ToList();
+        Transform current = section;
         foreach ((float left, float right, float top, float thickness, Transform parent) in ledges.ToArray())
         {
             if (right - left > GroundWidth || right - left < PostWidth) continue;
@@ -268,6 +269,7 @@ internal sealed class LevelKit
                 holds.Add(knob);
             }
         }
+        section = current;
     }
 
     /// <summary>

@@ -27,9 +27,6 @@ internal static class SpireSection
     private static ChainStyle Across(SurfaceType[] types, float gap) =>
         new(types, new Vector2(0.5f, 0.35f), new Vector2(0.8f, 0.45f), gap, Gaps.Jitter, 0.04f);
 
-    // Each chain up passes a ledge's end about a metre clear of it, so that a body climbing it is not caught under
-    // the ledge's corner.
-
     // The traverse ends under the first ledge; the climb goes up beside it to the checkpoint.
     private static void Foot(LevelKit kit)
     {
@@ -73,7 +70,7 @@ internal static class SpireSection
     private static void Clouds(LevelKit kit)
     {
         kit.Chain(Up(Sky, Gaps.Hardest, 0.05f), new Vector2(45.7f, 198.6f), new Vector2(48.7f, 207.3f));
-        kit.Ledge(44.9f, 47.7f, 206.2f);
+        kit.Ledge(44.9f, 47.7f, 206.2f); // a metre clear of the chain up: a body climbing past is not caught under its corner
         kit.Chain(Across(new[] { SurfaceType.Cloud, SurfaceType.Rock }, Gaps.Across * 0.85f), new Vector2(48.3f, 207.7f), new Vector2(44.9f, 208.3f));
 
         kit.Chain(Up(new[] { SurfaceType.Cloud, SurfaceType.Rock, SurfaceType.Cloud }, Gaps.Hardest, 0.05f), new Vector2(44.4f, 208.8f), new Vector2(44.9f, 216.2f));
@@ -82,12 +79,12 @@ internal static class SpireSection
         kit.CheckPoint("cp_11", new Vector2(46.2f, 215.05f), new Vector2(7f, 2.4f), new Vector2(47.6f, 215f));
 
         kit.Chain(Up(Sky, Gaps.Hardest, 0.1f), new Vector2(46.9f, 217.2f), new Vector2(49.5f, 227.4f));
-        kit.Ledge(46.0f, 48.5f, 226.1f);
+        kit.Ledge(46.0f, 48.5f, 226.1f); // clear of the chain up, as above
         kit.Chain(Across(new[] { SurfaceType.Cloud }, Gaps.Across * 0.85f), new Vector2(49.1f, 227.6f), new Vector2(45.8f, 228.3f));
 
         kit.Chain(Up(new[] { SurfaceType.Cloud, SurfaceType.Rock, SurfaceType.Cloud, SurfaceType.Metal }, Gaps.Hardest, 0.1f),
             new Vector2(45.3f, 228.8f), new Vector2(43.6f, 241.2f));
-        kit.Ledge(44.5f, 46.6f, 240f, 0.3f);
+        kit.Ledge(44.5f, 46.6f, 240f, 0.3f); // clear of the chain up
         kit.Slab(SurfaceType.Rock, 44.8f, 241.85f, 2.6f, 1.2f);       // x 43.5..46.1, under the summit's brow
         kit.CheckPoint("cp_12", new Vector2(45.0f, 240.05f), new Vector2(6f, 2.4f), new Vector2(46.2f, 240f));
         kit.Freeze(46.5f, 240.8f, 5f, 2f);                             // hold the camera under the overhang
