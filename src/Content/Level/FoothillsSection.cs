@@ -48,7 +48,7 @@ internal static class FoothillsSection
         kit.Slab(SurfaceType.Rock, 2.2f, 8.45f, 1.0f, 0.7f);        // y 8.1..8.8
 
         // First checkpoint: a ledge to stand on and a broad rock for both hands.
-        kit.Ledge(-0.4f, 1.9f, 8f);
+        kit.Ledge(-0.4f, 1.5f, 8f); // it ends clear of the small rock beside it, so a body hanging there is not caught under it
         kit.Slab(SurfaceType.Rock, 1.0f, 9.7f, 2.6f, 1.6f, 0.2f);   // y 8.9..10.5: tall enough to climb the hands up it
         kit.CheckPoint("cp_02", new Vector2(1.0f, 8.05f), new Vector2(6f, 2.2f), new Vector2(-0.1f, 8f));
     }
