@@ -260,8 +260,10 @@ internal sealed class LevelKit
                 if (ledges.Any(l => l.Top > top && l.Top - l.Thickness < stand.max.Y && l.Left < stand.max.X && l.Right > stand.min.X)) continue;
                 var reach = new Bounds2D(new Vector2(x - RestReachSide, top + RestReachFrom), new Vector2(x + RestReachSide, top + RestReachTo));
                 if (clear.Any(c => c.Intersects(stand) || c.Intersects(reach)) || holds.Any(h => h.Intersects(reach))) continue;
-                // The knob goes a little along the ledge, so that it serves the stretch ahead too.
-                float kx = MathF.Min(x + RestReachSide * 0.7f, right - 0.2f);
+                // The knob goes a little along the ledge, so that it serves the stretch ahead too, and keeps off the
+                // ledge's ends: there it would draw a climber passing the end in under the ledge's corner.
+                float kx = Math.Clamp(x + RestReachSide * 0.7f, MathF.Min(left + KnobEndClear, (left + right) * 0.5f),
+                    MathF.Max(right - KnobEndClear, (left + right) * 0.5f));
                 var knob = new Bounds2D(new Vector2(kx - 0.25f, top + KnobHeight - 0.17f), new Vector2(kx + 0.25f, top + KnobHeight + 0.17f));
                 if (clear.Any(c => c.Intersects(knob))) continue;
                 section = parent;
@@ -281,7 +283,7 @@ internal sealed class LevelKit
     /// <summary>Where a hand of a climber lying on a ledge gets to: this far to either side, and from/to this high over the top.</summary>
     public const float RestReachSide = 0.6f, RestReachFrom = 0.3f, RestReachTo = 0.95f;
 
-    private const float KnobHeight = 0.8f;
+    private const float KnobHeight = 0.8f, KnobEndClear = 0.6f;
 
     private readonly List<(float Left, float Right, float Top, float Thickness, Transform Section)> ledges = new();
 

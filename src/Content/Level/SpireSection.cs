@@ -63,7 +63,7 @@ internal static class SpireSection
         kit.Chain(Up(Iron, Gaps.Hardest, 0.1f), new Vector2(45.0f, 187.1f), new Vector2(41.5f, 197.4f));
         kit.Slab(SurfaceType.Rock, 48.6f, 191.5f, 1.6f, 1.8f);
         kit.Polish(48.5f, 191.6f, 1.0f, 1.2f, -10f);
-        kit.Ledge(42.4f, 45.5f, 196.3f);
+        kit.Ledge(42.9f, 45.5f, 196.3f); // clear of the chain up
         kit.Chain(Across(new[] { SurfaceType.Rock }, Gaps.Across), new Vector2(41.9f, 197.8f), new Vector2(45.3f, 198.3f));
     }
 
