@@ -254,12 +254,15 @@ internal sealed class LevelKit
         foreach ((float left, float right, float top, float thickness, Transform parent) in ledges.ToArray())
         {
             if (right - left > GroundWidth || right - left < PostWidth) continue;
+            // Only the holds over this ledge's band can be in reach from it.
+            var band = new Bounds2D(new Vector2(left - RestReachSide, top + RestReachFrom), new Vector2(right + RestReachSide, top + RestReachTo));
+            List<Bounds2D> over = holds.Where(h => h.Intersects(band)).ToList();
             for (float x = left + 0.15f; x <= right - 0.15f; x += 0.1f)
             {
                 var stand = new Bounds2D(new Vector2(x - 0.1f, top + 0.05f), new Vector2(x + 0.1f, top + 1f));
                 if (ledges.Any(l => l.Top > top && l.Top - l.Thickness < stand.max.Y && l.Left < stand.max.X && l.Right > stand.min.X)) continue;
                 var reach = new Bounds2D(new Vector2(x - RestReachSide, top + RestReachFrom), new Vector2(x + RestReachSide, top + RestReachTo));
-                if (clear.Any(c => c.Intersects(stand) || c.Intersects(reach)) || holds.Any(h => h.Intersects(reach))) continue;
+                if (clear.Any(c => c.Intersects(stand) || c.Intersects(reach)) || over.Any(h => h.Intersects(reach))) continue;
                 // The knob goes a little along the ledge, so that it serves the stretch ahead too, and keeps off the
                 // ledge's ends: there it would draw a climber passing the end in under the ledge's corner.
                 float kx = Math.Clamp(x + RestReachSide * 0.7f, MathF.Min(left + KnobEndClear, (left + right) * 0.5f),
@@ -269,6 +272,7 @@ internal sealed class LevelKit
                 section = parent;
                 Slab(SurfaceType.Rock, kx, top + KnobHeight, 0.5f, 0.34f);
                 holds.Add(knob);
+                over.Add(knob);
             }
         }
         section = current;
