@@ -40,7 +40,7 @@ internal static class CaveSection
     {
         kit.Ledge(-6f, 6f, -33.05f, 1.2f);
         // Bedrock under the whole cave: a climber who swings off past the floor's ends lands here, not in the void.
-        kit.Ledge(Mountain.PlayArea.xMin + 0.05f, Mountain.PlayArea.xMax - 0.05f, -37f, 1f);
+        kit.Ground(Mountain.PlayArea.xMin + 0.05f, Mountain.PlayArea.xMax - 0.05f, -37f, 1f);
         // The pool: a basin 1.5 deep between the floor and a rock step; water comes with later work.
         kit.Ledge(6f, 11f, -34.6f, 0.8f);
         kit.Ledge(11f, 12.6f, -32.4f, 3f);

@@ -28,8 +28,8 @@ internal static class FoothillsSection
     {
         // The ground runs to the play area's sides, so that a fall from anywhere above lands on it.
         Rect area = Mountain.PlayArea;
-        kit.Ledge(area.xMin + 0.05f, 2.7f, -6f, 0.5f);  // the ground the start stands over; the cave opens right of it
-        kit.Ledge(6.6f, area.xMax - 0.05f, -6f, 0.5f);  // the ground on the far side of the cave mouth
+        kit.Ground(area.xMin + 0.05f, 2.7f, -6f, 0.5f);  // the ground the start stands over; the cave opens right of it
+        kit.Ground(6.6f, area.xMax - 0.05f, -6f, 0.5f);  // the ground on the far side of the cave mouth
         kit.CheckPoint("cp_01", NewGameBody, new Vector2(5f, 2.5f), new Vector2(-4.1f, -6f));
 
         kit.Slab(SurfaceType.Rock, -2f, -2.2f, 5f, 5f, 0.12f);      // x -4.5..0.5, y -4.7..0.3

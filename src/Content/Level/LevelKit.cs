@@ -236,13 +236,27 @@ internal sealed class LevelKit
             parent: section, color: LedgeColor);
     }
 
+    /// <summary>
+    /// Ground that runs out from the mountain (the valley floor, the bedrock): solid like a ledge, but named
+    /// <see cref="GroundName"/> and given no rest knobs, since a climber who lands far out on it goes back by checkpoint.
+    /// </summary>
+    public GameObject Ground(float left, float right, float top, float thickness)
+    {
+        GameObject go = SurfaceBuilder.Ledge(new Vector2((left + right) * 0.5f, top - thickness * 0.5f), new Vector2(right - left, thickness),
+            parent: section, color: LedgeColor);
+        go.name = GroundName;
+        return go;
+    }
+
+    public const string GroundName = "Ground";
+
     // ---- rests ----
 
     /// <summary>
     /// A climber cannot stand up and walk, so wherever a slip can leave one lying on a ledge a hold must be in
     /// reach: this puts a small rock knob over each stretch of a ledge that has none. Runs once the whole level is
-    /// laid; the ground, posts (see <see cref="GroundWidth"/>) and places inside <paramref name="keepClear"/> (pools,
-    /// rooms for props) are left alone.
+    /// laid; the ground (see <see cref="Ground"/>), posts (see <see cref="PostWidth"/>) and places inside
+    /// <paramref name="keepClear"/> (pools, rooms for props) are left alone.
     /// </summary>
     public void AddRestHolds(IEnumerable<(Vector2 Center, Vector2 Size)> keepClear)
     {
@@ -253,7 +267,7 @@ internal sealed class LevelKit
         Transform current = section;
         foreach ((float left, float right, float top, float thickness, Transform parent) in ledges.ToArray())
         {
-            if (right - left > GroundWidth || right - left < PostWidth) continue;
+            if (right - left < PostWidth) continue;
             // Only the holds over this ledge's band can be in reach from it.
             var band = new Bounds2D(new Vector2(left - RestReachSide, top + RestReachFrom), new Vector2(right + RestReachSide, top + RestReachTo));
             List<Bounds2D> over = holds.Where(h => h.Intersects(band)).ToList();
@@ -279,10 +293,10 @@ internal sealed class LevelKit
     }
 
     /// <summary>
-    /// Ledges wider than this are ground that runs out from the mountain; narrower than <see cref="PostWidth"/>, a
-    /// basin's wall or a post, which no one comes to rest on (and a knob over one pins a climber against it).
+    /// A ledge narrower than this is a basin's wall or a post, which no one comes to rest on (and a knob over one
+    /// pins a climber against it).
     /// </summary>
-    public const float GroundWidth = 20f, PostWidth = 0.6f;
+    public const float PostWidth = 0.6f;
 
     /// <summary>Where a hand of a climber lying on a ledge gets to: this far to either side, and from/to this high over the top.</summary>
     public const float RestReachSide = 0.6f, RestReachFrom = 0.3f, RestReachTo = 0.95f;

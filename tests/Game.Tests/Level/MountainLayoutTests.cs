@@ -147,7 +147,7 @@ public sealed class MountainLayoutTests : MountainTest
         foreach (Collider2D ledge in solids)
         {
             Bounds2D b = ledge.bounds;
-            if (b.size.X > LevelKit.GroundWidth || b.size.X < LevelKit.PostWidth) continue;
+            if (ledge.gameObject.name == LevelKit.GroundName || b.size.X < LevelKit.PostWidth) continue;
             var stranded = new List<float>();
             for (float x = b.min.X + 0.15f; x <= b.max.X - 0.15f; x += 0.1f)
             {
