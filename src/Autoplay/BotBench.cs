@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Handhold.Autoplay;
 
 /// <summary>
-/// The game benchmark: the agent plays a new game on the mountain for 120 s of game time, headless, after a short
-/// warm-up run in a world of its own (so that compiling the code is not counted). The measured play starts when the
+/// The game benchmark: the agent plays a new game on the mountain for 120 s of game time, headless, after warm-up
+/// runs in worlds of their own (so that compiling the code is not counted). The measured play starts when the
 /// new game has let the climber go, so that building the scene and the climber is not counted. Prints one JSON line: frames and
 /// physics steps; mean and 99th-percentile CPU time of a frame (World.Tick: simulation and game logic) and the
 /// share of it inside the physics step; bytes allocated per frame; garbage collections per generation; the peak
@@ -13,7 +13,13 @@ namespace Handhold.Autoplay;
 public static class BotBench
 {
     public const double Seconds = 120;
-    private const double WarmUpSeconds = 10;
+
+    /// <summary>
+    /// The warm-up plays the same stretch of the climb, again until this much wall time has passed: the runtime
+    /// first compiles code quickly and recompiles the busy parts optimised a little later, and at 100 times real
+    /// time a single run ends before that has happened, so it would measure the first quick compile.
+    /// </summary>
+    private const double WarmUpSeconds = Seconds, WarmUpWallSeconds = 2;
     private const int MaxLoadingFrames = 600;
 
     /// <summary>The release itself allocates once (the bodies turn dynamic, the grips take): play is measured from half a second after.</summary>
@@ -25,7 +31,9 @@ public static class BotBench
     /// <summary>Measures 120 s of play, or <paramref name="frames"/> frames when given.</summary>
     public static void Run(int seed, Action<string> printLine, int? frames = null)
     {
-        Measure(seed, (int)Math.Ceiling(WarmUpSeconds / BotRun.FrameTime), null);
+        long warm0 = Stopwatch.GetTimestamp();
+        do Measure(seed, (int)Math.Ceiling(WarmUpSeconds / BotRun.FrameTime), null);
+        while (Stopwatch.GetElapsedTime(warm0).TotalSeconds < WarmUpWallSeconds);
         Measure(seed, frames ?? (int)Math.Ceiling(Seconds / BotRun.FrameTime), printLine);
     }
 
