@@ -142,7 +142,7 @@ public sealed class MountainLayoutTests : MountainTest
         Collider2D[] solids = EngineObject.FindObjectsOfType<Collider2D>()
             .Where(c => !c.isTrigger && c.gameObject.transform.root.name == "Level").ToArray();
         var kept = MountainLayout.Pools.Concat(MountainLayout.Bays).Select(k => new Bounds2D(k.Center - k.Size * 0.5f, k.Center + k.Size * 0.5f)).ToList();
-        var holds = Surfaces.Select(h => (Surface: h, Bounds: h.GetComponent<Collider2D>()!.bounds)).ToList();
+        var holds = Surfaces.Select(h => h.GetComponent<Collider2D>()!.bounds).ToList();
         var faults = new List<string>();
         foreach (Collider2D ledge in solids)
         {
@@ -158,7 +158,7 @@ public sealed class MountainLayoutTests : MountainTest
                 // Pools (swum out of once the water runs) and the rooms kept for props are left to their own work.
                 if (kept.Any(k => k.Intersects(stand) || k.Intersects(reach)) || solids.Any(o => o != ledge && o.bounds.Intersects(stand))) continue;
                 bool any = false;
-                foreach ((ClimbingSurface _, Bounds2D hb) in holds.Where(h => h.Bounds.Intersects(reach)))
+                foreach (Bounds2D hb in holds.Where(h => h.Intersects(reach)))
                 {
                     for (float y = MathF.Max(reach.min.Y, hb.min.Y); y <= MathF.Min(reach.max.Y, hb.max.Y) && !any; y += 0.04f)
                         for (float hx = MathF.Max(reach.min.X, hb.min.X); hx <= MathF.Min(reach.max.X, hb.max.X) && !any; hx += 0.04f)
