@@ -18,12 +18,7 @@ public static class Drag
     /// <summary>Upward pixels per frame that hold an open hand against its weight.</summary>
     public const float Lift = 1f;
 
-    public static Vector2 Toward(in ArmView arm, Vector2 target)
-    {
-        Vector2 pixels = (target - arm.Hand) * Gain + new Vector2(0f, Lift);
-        float size = pixels.Length();
-        return size > Gentle ? pixels * (Gentle / size) : pixels;
-    }
+    public static Vector2 Toward(in ArmView arm, Vector2 target) => Capped(arm, target, Gentle);
 
     /// <summary>
     /// As <see cref="Toward(in ArmView, Vector2)"/>, with <paramref name="anchor"/> the other arm. A free hand high
@@ -36,11 +31,17 @@ public static class Drag
     {
         if (!anchor.Holding) return Toward(arm, target);
         float k = Firmness(anchor.Limit);
-        Vector2 pixels = (target - arm.Hand) * Gain + new Vector2(0f, Lift);
-        float size = pixels.Length(), cap = Gentle * k;
-        if (size > cap) pixels *= cap / size;
+        Vector2 pixels = Capped(arm, target, Gentle * k);
         pixels.Y += k * HoldUp(target.Y - anchor.Hand.Y);
         return pixels;
+    }
+
+    // Proportional to what is still to go, plus the lift that holds an open hand up, at most cap pixels.
+    private static Vector2 Capped(in ArmView arm, Vector2 target, float cap)
+    {
+        Vector2 pixels = (target - arm.Hand) * Gain + new Vector2(0f, Lift);
+        float size = pixels.Length();
+        return size > cap ? pixels * (cap / size) : pixels;
     }
 
     /// <summary>

@@ -232,9 +232,12 @@ internal sealed class LevelKit
     public GameObject Ledge(float left, float right, float top, float thickness = 0.4f)
     {
         ledges.Add((left, right, top, thickness, section));
-        return SurfaceBuilder.Ledge(new Vector2((left + right) * 0.5f, top - thickness * 0.5f), new Vector2(right - left, thickness),
-            parent: section, color: LedgeColor);
+        return Solid(left, right, top, thickness);
     }
+
+    private GameObject Solid(float left, float right, float top, float thickness) =>
+        SurfaceBuilder.Ledge(new Vector2((left + right) * 0.5f, top - thickness * 0.5f), new Vector2(right - left, thickness),
+            parent: section, color: LedgeColor);
 
     /// <summary>
     /// Ground that runs out from the mountain (the valley floor, the bedrock): solid like a ledge, but named
@@ -242,8 +245,7 @@ internal sealed class LevelKit
     /// </summary>
     public GameObject Ground(float left, float right, float top, float thickness)
     {
-        GameObject go = SurfaceBuilder.Ledge(new Vector2((left + right) * 0.5f, top - thickness * 0.5f), new Vector2(right - left, thickness),
-            parent: section, color: LedgeColor);
+        GameObject go = Solid(left, right, top, thickness);
         go.name = GroundName;
         return go;
     }
