@@ -39,11 +39,8 @@ public static class BotBench
 
     private static void Measure(int seed, int frames, Action<string>? printLine)
     {
-        Prefs.Use(PrefsStore.InMemory());
-        using var world = new World();
-        ContentRegistry.RegisterAll(world);
-        Rng.Seed(seed);
-        world.LoadScene(Mountain.SceneName);
+        Platform.Install(Platform.Headless(PrefsStore.InMemory()));
+        using World world = GameBoot.Start(seed, Mountain.SceneName);
         ClimbingAgent agent = ClimbingAgent.Attach(world);
         int loading = 0, released = 0;
         while (loading < MaxLoadingFrames && released < SettleFrames)

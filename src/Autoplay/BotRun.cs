@@ -1,8 +1,8 @@
 namespace Handhold.Autoplay;
 
 /// <summary>
-/// A headless climb: a fresh world with the game's content and an empty in-memory preference store (a new game),
-/// the mountain, the agent, and frames of 1/60 s. Prints a JSON line for each checkpoint reached, one every 10 s of
+/// A headless climb: a game world from <see cref="GameBoot"/> on the installed platform's store (a new game when it
+/// is empty), the mountain, the agent, and frames of 1/60 s. Prints a JSON line for each checkpoint reached, one every 10 s of
 /// game time, and a summary at the end.
 /// </summary>
 public static class BotRun
@@ -21,11 +21,7 @@ public static class BotRun
     public static AgentStats Climb(int seed, double seconds, Action<string> printLine, string scene,
         Action<World>? place, Func<ClimbingAgent, bool>? done = null)
     {
-        Prefs.Use(PrefsStore.InMemory());
-        using var world = new World();
-        ContentRegistry.RegisterAll(world);
-        Rng.Seed(seed);
-        world.LoadScene(scene);
+        using World world = GameBoot.Start(seed, scene);
         place?.Invoke(world);
         ClimbingAgent agent = ClimbingAgent.Attach(world);
         agent.CheckpointReached += point => printLine(CheckpointLine(point, agent.Stats));

@@ -10,11 +10,8 @@ public sealed class AgentWorld : IDisposable
     public AgentWorld(string scene, int seed = 0)
     {
         Log.ToConsole = false;
-        Prefs.Use(PrefsStore.InMemory());
-        World = new World();
-        ContentRegistry.RegisterAll(World);
-        Rng.Seed(seed);
-        World.LoadScene(scene);
+        Platform.Install(Platform.Headless(PrefsStore.InMemory()));
+        World = GameBoot.Start(seed, scene);
         // The game starts once its checkpoint list is in, a few frames on.
         for (int i = 0; i < 30 && PlayerManagerC.Ins?.player is null; i++) Tick();
         Agent = ClimbingAgent.Attach(World);

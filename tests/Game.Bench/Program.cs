@@ -4,10 +4,8 @@ using Handhold.Content;
 // The climber alone on the grip lab's rock face, hanging and reaching: the cost of one physics step of the whole
 // frame loop (climber scripts, physics, contacts) and what it allocates once warm.
 Log.ToConsole = false;
-Prefs.Use(PrefsStore.InMemory());
-using var world = new World();
-ContentRegistry.RegisterAll(world);
-world.LoadScene(GripLab.SceneName);
+Platform.Install(Platform.Headless(PrefsStore.InMemory()));
+using World world = GameBoot.Start(0, GripLab.SceneName);
 const float step = 0.02f; // one frame = one physics step, so a frame's cost is a step's cost
 for (int i = 0; i < 10; i++) world.Tick(step);
 InputManager input = InputManager.Ins!;

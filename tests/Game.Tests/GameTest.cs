@@ -13,7 +13,7 @@ public abstract class GameTest : IDisposable
     {
         Log.ToConsole = false;
         world = new World();
-        Prefs.Use(PrefsStore.InMemory());
+        Platform.Install(Platform.Headless(PrefsStore.InMemory()));
         KRExtension.JsonDateTime.LocalZone = Zone(0);
     }
 

@@ -24,6 +24,15 @@ public static class ClimberTemplate
 
     public static Template Create() => new("Climber", Build);
 
+    /// <summary>A climber for the samples: it never saves its pose, so trying the grip lab leaves the climb's save
+    /// record as it was.</summary>
+    public static Template CreateSample() => new("Climber", static () =>
+    {
+        GameObject climber = Build();
+        climber.GetComponent<ClimberMain>()!.saveAllowed = false;
+        return climber;
+    });
+
     public static GameObject Build()
     {
         var root = new GameObject("Climber");

@@ -1,10 +1,12 @@
+using Handhold.Content;
 using Handhold.Engine;
 
 namespace Handhold.Desktop;
 
 /// <summary>
-/// Runs the game for the parsed options: opens the log and the preference store in the data directory, builds the
-/// world, runs it in a window or headless, and flushes the store however the run ends.
+/// Runs the game for the parsed options: opens the log and the preference store in the data directory, opens the
+/// window, installs the platform (the one place it is installed), builds the world through <see cref="GameBoot"/>,
+/// runs it in the window or headless, and flushes the store however the run ends.
 /// </summary>
 public static class Host
 {
@@ -22,8 +24,9 @@ public static class Host
         }
         if (o.Bench || o.Bot is not null)
         {
-            // The agent's runs build their own world on an in-memory store (a new game); stdout carries only JSON lines.
+            // The agent's runs play a new game on a store in memory; stdout carries only JSON lines.
             Log.Level = o.LogLevel ?? LogLevel.Warning;
+            Platform.Install(Platform.Headless(PrefsStore.InMemory()));
             if (o.Bench) Handhold.Autoplay.BotBench.Run(o.Seed ?? 0, Console.Out.WriteLine, o.Frames);
             else Handhold.Autoplay.BotRun.Climb(o.Seed ?? 0, o.Seconds ?? 600, Console.Out.WriteLine);
             return ExitCodes.Ok;
@@ -35,13 +38,24 @@ public static class Host
         }
 
         Log.Level = o.LogLevel ?? LogLevel.Info;
-        string dataDir = o.DataDir ?? DataDirectory.Default();
-        Log.OpenFile(dataDir);
+        string dataDir = DataDirFor(o, out bool scratch);
+        LogFile? logFile = LogFile.Open(dataDir);
         PrefsStore store = PrefsStore.Open(dataDir);
-        Prefs.Use(store);
+        RaylibWindow? window = null;
         try
         {
-            return RunWorld(o);
+            if (!o.NoWindow)
+            {
+                window = RaylibWindow.Open(vsync: !o.BenchRender, out string? failure);
+                if (window is null)
+                {
+                    Console.Error.WriteLine($"handhold: cannot open a window: {failure}; run with --headless to play without one");
+                    return ExitCodes.Failure;
+                }
+            }
+            Platform.Install(window is null ? Platform.Headless(store, logFile) : RaylibPlatform.Create(window, store, logFile));
+            if (scratch) Log.Info("HOST", $"headless run without --data-dir: using the scratch folder {dataDir}, so the player's save is not touched");
+            return RunWorld(o, window);
         }
         catch (Exception e)
         {
@@ -52,27 +66,52 @@ public static class Host
         finally
         {
             FlushPrefs(store);
-            Log.CloseFile();
+            Platform.Install(Platform.Headless(PrefsStore.InMemory()));
+            logFile?.Dispose();
+            window?.Dispose();
+            if (scratch) RemoveScratch(dataDir);
         }
     }
 
-    private static int RunWorld(HostOptions o)
+    private static int RunWorld(HostOptions o, RaylibWindow? window)
     {
-        using var world = new World();
         int seed = o.Seed ?? (o.NoWindow ? 0 : Environment.TickCount);
-        Rng.Seed(seed);
-        SceneCatalog.Register(world);
+        using World world = GameBoot.CreateWorld(seed);
         string scene = o.BenchRender && !o.SceneGiven ? SceneCatalog.StressScene : o.Scene;
         if (!world.HasScene(scene))
         {
             Console.Error.WriteLine($"handhold: unknown scene \"{scene}\" (known: {string.Join(", ", SceneCatalog.Names)})");
             return ExitCodes.Usage;
         }
-        Log.Info("HOST", $"scene {scene}, seed {seed}");
+        Log.Info("HOST", $"scene {scene}, seed {seed}, platform {Platform.Current.name}");
         world.LoadScene(scene);
 
-        if (o.Headless) return HeadlessRunner.Run(world, new RunLimit(o.Frames, o.Seconds));
-        return WindowRunner.Run(world, o, scene);
+        if (window is null) return HeadlessRunner.Run(world, new RunLimit(o.Frames, o.Seconds));
+        return WindowRunner.Run(world, window, o, scene);
+    }
+
+    /// <summary>
+    /// The data directory: the one given, else the player's. A headless run that is not the agent's gets no input,
+    /// so its climber falls; without an explicit directory it plays in a scratch folder instead of the player's save.
+    /// </summary>
+    private static string DataDirFor(HostOptions o, out bool scratch)
+    {
+        scratch = o.DataDir is null && o.Headless;
+        if (o.DataDir is not null) return o.DataDir;
+        if (!scratch) return DataDirectory.Default();
+        return Path.Combine(Path.GetTempPath(), $"handhold-headless-{Environment.ProcessId}");
+    }
+
+    private static void RemoveScratch(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"handhold: could not remove the scratch folder {dir}: {e.Message}");
+        }
     }
 
     /// <summary>Writes the store through and closes it; a failure is logged, never thrown at the player.</summary>
@@ -80,7 +119,7 @@ public static class Host
     {
         try
         {
-            Prefs.Save();
+            store.Save();
             store.Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)

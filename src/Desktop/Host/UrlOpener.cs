@@ -4,9 +4,9 @@ using Handhold.Engine;
 namespace Handhold.Desktop;
 
 /// <summary>Hands a checked http(s) address to the desktop's opener, as one argument and with no shell.</summary>
-public static class UrlOpener
+public sealed class UrlOpener : IUrlOpener
 {
-    public static bool Open(Uri uri)
+    public bool Open(Uri uri)
     {
         string tool = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try

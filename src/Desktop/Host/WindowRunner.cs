@@ -14,31 +14,9 @@ public static class WindowRunner
 {
     private const int BenchWarmUp = 120;
 
-    public static int Run(World world, HostOptions o, string scene)
-    {
-        using RaylibWindow? window = RaylibWindow.Open(vsync: !o.BenchRender, out string? failure);
-        if (window is null)
-        {
-            Console.Error.WriteLine($"handhold: cannot open a window: {failure}; run with --headless to play without one");
-            return ExitCodes.Failure;
-        }
-        var cursor = new RaylibCursor();
-        Screen.display = window;
-        Cursor.control = cursor;
-        Application.urlHandler = UrlOpener.Open;
-        try
-        {
-            return Loop(world, window, o, scene);
-        }
-        finally
-        {
-            Cursor.control = null;
-            Screen.display = null;
-            Application.urlHandler = null;
-        }
-    }
-
-    private static int Loop(World world, RaylibWindow window, HostOptions o, string scene)
+    /// <summary>Runs <paramref name="world"/> in the open <paramref name="window"/>. A run bounded by --frames steps
+    /// a fixed 1/60 s per frame, so what it shows after N frames does not depend on how busy the machine is.</summary>
+    public static int Run(World world, RaylibWindow window, HostOptions o, string scene)
     {
         using var interrupt = new InterruptFlag();
         using var renderer = new WorldRenderer();
@@ -84,7 +62,7 @@ public static class WindowRunner
                 input.WasPressed(KeyboardKey.N));
 
             clock.Start();
-            world.Tick(Raylib.GetFrameTime());
+            world.Tick(o.Frames is not null ? HeadlessRunner.FrameTime : Raylib.GetFrameTime());
             clock.EndUpdate();
 
             Raylib.BeginDrawing();

@@ -542,10 +542,15 @@ public sealed class World : IDisposable
 
     // ---- disposal ----
 
+    /// <summary>True while <see cref="Dispose"/> tears the world down: the order in which objects go then is not
+    /// news, so what they report about each other stays out of the log.</summary>
+    internal bool IsShuttingDown { get; private set; }
+
     /// <summary>Destroys everything, tells the systems, and resets every world-scoped static.</summary>
     public void Dispose()
     {
         if (disposed) return;
+        IsShuttingDown = true;
         foreach (GameObject go in objects.ToArray())
             if (go.transform.parent is null && !go.IsDestroyed) DestroyNow(go);
         objects.Clear();

@@ -1,14 +1,13 @@
 namespace Handhold.Engine;
 
 /// <summary>
-/// The game's cursor settings. They apply through the host's <see cref="control"/> (the window backend);
-/// headless runs have none and only remember the values.
+/// The game's cursor settings. They apply through the platform's cursor (<see cref="Platform.cursor"/>, the window
+/// backend); headless runs have none and only remember the values.
 /// </summary>
 public static class Cursor
 {
     private static CursorLockMode lockMode;
     private static bool shown = true;
-    private static ICursorControl? backend;
 
     static Cursor() => StaticState.OnReset(static () =>
     {
@@ -18,16 +17,13 @@ public static class Cursor
         shown = true;
     });
 
-    /// <summary>Installed by the host; the current settings are applied to it at once.</summary>
-    public static ICursorControl? control
+    private static ICursorControl? backend => Platform.Current.cursor;
+
+    /// <summary>Hands a newly installed platform's cursor the present settings.</summary>
+    internal static void ApplyTo(ICursorControl? control)
     {
-        get => backend;
-        set
-        {
-            backend = value;
-            backend?.Capture(lockMode != CursorLockMode.None);
-            if (lockMode == CursorLockMode.None) backend?.SetVisible(shown);
-        }
+        control?.Capture(lockMode != CursorLockMode.None);
+        if (lockMode == CursorLockMode.None) control?.SetVisible(shown);
     }
 
     public static CursorLockMode lockState

@@ -2,7 +2,7 @@ namespace Handhold.Engine;
 
 /// <summary>
 /// Facts and requests about the running program: frame pacing, product name, opening web addresses, quitting.
-/// The host fills <see cref="refreshRate"/> and installs <see cref="urlHandler"/>.
+/// The host fills <see cref="refreshRate"/>; addresses open through the platform's <see cref="Platform.urlOpener"/>.
 /// </summary>
 public static class Application
 {
@@ -26,23 +26,23 @@ public static class Application
 
     public static string version { get; set; } = "0.1";
 
-    /// <summary>Opens a checked http(s) address; returns whether the handler took it.</summary>
-    public static Func<Uri, bool>? urlHandler { get; set; }
-
     /// <summary>Set by <see cref="Quit"/>; the host ends the run at the end of the frame.</summary>
     public static bool quitRequested { get; private set; }
 
     public static void Quit() => quitRequested = true;
 
-    /// <summary>Opens <paramref name="url"/> in the browser. Only absolute http and https addresses are passed on.</summary>
-    public static void OpenURL(string url)
+    /// <summary>Opens <paramref name="url"/> in the browser; true when the browser took it. Only absolute http and
+    /// https addresses are passed on.</summary>
+    public static bool OpenURL(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Error("APP", "refused to open an address that is not http or https");
-            return;
+            return false;
         }
-        Func<Uri, bool>? handler = urlHandler;
-        if (handler is null || !handler(uri)) Log.Warning("APP", $"no browser to open {uri.GetLeftPart(UriPartial.Path)}");
+        IUrlOpener? opener = Platform.Current.urlOpener;
+        if (opener is not null && opener.Open(uri)) return true;
+        Log.Warning("APP", $"no browser to open {uri.GetLeftPart(UriPartial.Path)}");
+        return false;
     }
 }

@@ -6,12 +6,10 @@ public static class Screen
     public static int width => (int)(World.Current?.Input.screenSize.X ?? 0f);
     public static int height => (int)(World.Current?.Input.screenSize.Y ?? 0f);
 
-    /// <summary>Installed by the host; reads false and ignores writes without one (headless runs).</summary>
-    public static IDisplayControl? display { get; set; }
-
+    /// <summary>The platform's window mode; reads false and ignores writes without a window (headless runs).</summary>
     public static bool fullScreen
     {
-        get => display?.fullScreen ?? false;
-        set { if (display is not null) display.fullScreen = value; }
+        get => Platform.Current.display?.fullScreen ?? false;
+        set { if (Platform.Current.display is { } display) display.fullScreen = value; }
     }
 }

@@ -1,22 +1,13 @@
 namespace Handhold.Engine;
 
 /// <summary>
-/// The game's preference calls, forwarded to <see cref="Store"/>: in memory until the host installs the store of
-/// its data directory with <see cref="Use"/> at start. The host owns that store and disposes it at quit.
+/// The game's preference calls, forwarded to the installed platform's store (<see cref="Platform.prefs"/>): in
+/// memory until the host installs the platform with the store of its data directory. The host owns that store and
+/// disposes it at quit.
 /// </summary>
 public static class Prefs
 {
-    private static PrefsStore store = PrefsStore.InMemory();
-
-    public static PrefsStore Store => Volatile.Read(ref store);
-
-    public static void Use(PrefsStore store)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        Volatile.Write(ref Prefs.store, store);
-    }
-
-    internal static void ResetForTests() => Use(PrefsStore.InMemory());
+    public static PrefsStore Store => Platform.Current.prefs;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);

@@ -31,6 +31,7 @@ public sealed partial class PrefsStore : IDisposable
     private bool flushScheduled;
     private bool disposed;
     private bool writeFailing;
+    private string? openFailure;
     private int fileWrites;
 
     private PrefsStore(string? path, TimeSpan flushDelay)
@@ -43,6 +44,17 @@ public sealed partial class PrefsStore : IDisposable
 
     /// <summary>The file behind the store, or null for a store in memory.</summary>
     public string? FilePath => path;
+
+    /// <summary>Why this store's values are not reaching the disk (the folder cannot be used, the last write
+    /// failed), for a lasting notice to the player; null while they are, and for a store that is in memory by design.</summary>
+    public string? NotSavingReason
+    {
+        get
+        {
+            if (openFailure is not null) return openFailure;
+            return Volatile.Read(ref writeFailing) ? $"cannot write {path}" : null;
+        }
+    }
 
     /// <summary>Completed file writes; tests use it to see that writes are coalesced.</summary>
     internal int FileWriteCount => Volatile.Read(ref fileWrites);
@@ -69,7 +81,9 @@ public sealed partial class PrefsStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Exception(Tag, $"cannot use {directory}; preferences will not be saved this session", e);
-            return InMemory();
+            PrefsStore memory = InMemory();
+            memory.openFailure = $"cannot use {directory}: {e.Message}";
+            return memory;
         }
         var store = new PrefsStore(Path.Combine(directory, FileName), flushDelay);
         store.Load();

@@ -1,3 +1,4 @@
+using Handhold.Content;
 using Handhold.Engine;
 
 namespace Handhold.Desktop.Tests;
@@ -6,10 +7,7 @@ public class DeterminismTests
 {
     private static ulong Run(string scene, int seed, int frames)
     {
-        using var world = new World();
-        Rng.Seed(seed);
-        SceneCatalog.Register(world);
-        world.LoadScene(scene);
+        using World world = GameBoot.Start(seed, scene);
         for (int i = 0; i < frames; i++) HeadlessRunner.Step(world);
         return PoseHash.Of(world);
     }
@@ -32,10 +30,7 @@ public class DeterminismTests
     [Fact]
     public void BodiesFallOntoTheLedges()
     {
-        using var world = new World();
-        Rng.Seed(5);
-        SceneCatalog.Register(world);
-        world.LoadScene("demo");
+        using World world = GameBoot.Start(5, "demo");
         var bodies = world.Objects.Select(o => o.GetComponent<Rigidbody2D>()).OfType<Rigidbody2D>().ToList();
         float highest = bodies.Max(b => b.transform.position.Y);
         for (int i = 0; i < 240; i++) HeadlessRunner.Step(world);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handhold.Content;
 using Handhold.Engine;
 
 namespace Handhold.Desktop.Tests;

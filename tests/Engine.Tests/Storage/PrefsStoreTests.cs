@@ -107,10 +107,10 @@ public class PrefsStoreTests
     {
         try
         {
-            Prefs.ResetForTests();
+            Platform.Install(Platform.Headless(PrefsStore.InMemory()));
             Assert.Null(Prefs.Store.FilePath);
             using var store = PrefsStore.InMemory();
-            Prefs.Use(store);
+            Platform.Install(Platform.Headless(store));
             Prefs.SetInt("i", 1);
             Prefs.SetFloat("f", 2f);
             Prefs.SetString("s", "3");
@@ -121,13 +121,13 @@ public class PrefsStoreTests
             Prefs.DeleteAll();
             Assert.False(store.HasKey("s"));
 
-            Prefs.ResetForTests();
+            Platform.Install(Platform.Headless(PrefsStore.InMemory()));
             Assert.NotSame(store, Prefs.Store);
             Assert.False(Prefs.HasKey("f"));
         }
         finally
         {
-            Prefs.ResetForTests();
+            Platform.Install(Platform.Headless(PrefsStore.InMemory()));
         }
     }
 

@@ -26,8 +26,18 @@ public sealed class ClimberMainTests : GripLabTest
     }
 
     [Fact]
+    public void The_grip_lab_never_writes_the_climbs_save_record()
+    {
+        SaveSystemTD.SavePlayer(new Vector2(3f, 29.9f), 0f, new Vector2(3.4f, 30.5f), new Vector2(2.6f, 30.5f));
+        string climb = Prefs.GetString(SaveSystemTD.PlayerDataKey);
+        Run(2f);
+        Assert.Equal(climb, Prefs.GetString(SaveSystemTD.PlayerDataKey));
+    }
+
+    [Fact]
     public void The_pose_is_saved_at_most_twice_a_second_and_never_while_saving_is_off()
     {
+        Climber.saveAllowed = true; // the grip lab's own climber keeps the save record as it was
         var saves = new List<float>();
         for (int i = 0; i < 120; i++)
         {

@@ -9,7 +9,7 @@ public abstract class GripLabTest : GameTest
 
     protected GripLabTest()
     {
-        ContentRegistry.RegisterAll(world);
+        SceneCatalog.Register(world);
         world.LoadScene(GripLab.SceneName);
         world.Tick(Frame); // first frame: managers start, the climber wakes
     }

@@ -29,7 +29,7 @@ public abstract class MountainTest : GameTest
 
     protected MountainTest()
     {
-        ContentRegistry.RegisterAll(world);
+        SceneCatalog.Register(world);
         world.LoadScene(Mountain.SceneName);
         // The game starts once the checkpoint list is in, a few frames on: a new game's climber appears then.
         for (int i = 0; i < 30 && PlayerManagerC.Ins?.player is null; i++) world.Tick(Frame);

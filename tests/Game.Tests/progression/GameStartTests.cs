@@ -8,7 +8,7 @@ public sealed class GameStartTests : GameTest
 
     private static void StartMountain(World w)
     {
-        ContentRegistry.RegisterAll(w);
+        SceneCatalog.Register(w);
         w.LoadScene(Mountain.SceneName);
     }
 
@@ -19,7 +19,7 @@ public sealed class GameStartTests : GameTest
     {
         using var folder = new TempFolder();
         var store = PrefsStore.Open(folder.Path);
-        Prefs.Use(store);
+        Platform.Install(Platform.Headless(store));
         StartMountain(world);
         world.Tick(Frame);
         world.Tick(Frame);
@@ -42,7 +42,7 @@ public sealed class GameStartTests : GameTest
 
         using var again = new World();
         var reopened = PrefsStore.Open(folder.Path);
-        Prefs.Use(reopened);
+        Platform.Install(Platform.Headless(reopened));
         StartMountain(again);
         // Loaded, placed, then moved into the stored pose by the next physics step.
         for (int i = 0; i < 4; i++) again.Tick(Frame);

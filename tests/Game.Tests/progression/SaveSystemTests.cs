@@ -49,7 +49,7 @@ public class SaveSystemTests : GameTest
         using var folder = new TempFolder();
         using (PrefsStore store = PrefsStore.Open(folder.Path))
         {
-            Prefs.Use(store);
+            Platform.Install(Platform.Headless(store));
             SaveSystemTD.SavePlayer(new Vector2(0.1f, -123456.79f), 359.99f, new Vector2(float.MaxValue, -float.Epsilon), new Vector2(1e-38f, -0f));
             PlayerDataC held = SaveSystemTD.playerData!;
             held.items = 1;
@@ -59,7 +59,7 @@ public class SaveSystemTests : GameTest
         }
         using (PrefsStore reopened = PrefsStore.Open(folder.Path))
         {
-            Prefs.Use(reopened);
+            Platform.Install(Platform.Headless(reopened));
             SaveSystemTD.playerData = null;
             PlayerDataC d = SaveSystemTD.LoadPlayer();
             Assert.Equal((0.1f, -123456.79f), Xy(d.position));
@@ -71,7 +71,7 @@ public class SaveSystemTests : GameTest
             Assert.Empty(d.arm_r_pos);
             Assert.Empty(d.arm_l_pos);
         }
-        Prefs.Use(PrefsStore.InMemory());
+        Platform.Install(Platform.Headless(PrefsStore.InMemory()));
         Assert.Empty(log.Warnings);
     }
 

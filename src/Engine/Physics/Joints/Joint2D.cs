@@ -134,7 +134,7 @@ public abstract class Joint2D : Behaviour
     internal void OnBodyLost(Rigidbody2D rb)
     {
         Remove();
-        if (rb == connected && live) Log.Info("PHYSICS", $"{GetType().Name} on \"{name}\" lost its connected body; it holds nothing until given another");
+        if (rb == connected && live && !gameObject.world.IsShuttingDown) Log.Info("PHYSICS", $"{GetType().Name} on \"{name}\" lost its connected body; it holds nothing until given another");
     }
 
     /// <summary>A joined body came back on; an Aether joint left across that keeps stale impulses, so build it anew.</summary>

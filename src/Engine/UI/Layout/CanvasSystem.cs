@@ -14,12 +14,6 @@ public sealed class CanvasSystem : IWorldSystem
     private World? owner;
     private IScreenOverlay? drawer;
 
-    /// <summary>
-    /// Makes the backend's drawer for a world's canvases; a windowed host sets it once at start. Each world that
-    /// gets a canvas adds the drawer it makes to its screen overlays (headless runs have none and draw nothing).
-    /// </summary>
-    public static Func<World, IScreenOverlay>? drawerFactory { get; set; }
-
     /// <summary>The world's canvas system, added on first use.</summary>
     public static CanvasSystem Of(World world)
     {
@@ -28,7 +22,7 @@ public sealed class CanvasSystem : IWorldSystem
         {
             s = new CanvasSystem { owner = world };
             world.AddSystem(s);
-            if (drawerFactory is { } make)
+            if (Platform.Current.canvasDrawer is { } make)
             {
                 s.drawer = make(world);
                 RenderList.Of(world).AddOverlay(s.drawer);

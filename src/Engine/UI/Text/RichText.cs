@@ -35,9 +35,10 @@ public static class RichText
         return close + 1;
     }
 
-    /// <summary>The text without its known tags.</summary>
+    /// <summary>The text without its known tags; the same string when it has no '&lt;', so plain text costs no copy.</summary>
     public static string Strip(string text)
     {
+        if (text.IndexOf('<') < 0) return text;
         var sb = new System.Text.StringBuilder(text.Length);
         for (int i = 0; i < text.Length;)
         {

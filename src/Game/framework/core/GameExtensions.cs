@@ -11,9 +11,6 @@ public static partial class GameExtensions
     /// <summary>The local time now; tests set a fixed clock.</summary>
     internal static Func<DateTime> Now = static () => DateTime.Now;
 
-    /// <summary>Hands an address to the browser and says whether it was taken; tests put a recorder here.</summary>
-    public static Func<Uri, bool> UrlOpener = DesktopBrowser.Open;
-
     /// <summary>Where <see cref="OpenGoogleStore"/> sends the player; read from content on first use.</summary>
     public static StoreLinkSettings? StoreLink;
 
@@ -87,7 +84,7 @@ public static partial class GameExtensions
         StoreLink ??= StoreLinkSettings.Load();
         Uri? url = StoreLink.BuildDetailsUrl();
         if (url is null) return;
-        if (!UrlOpener(url))
+        if (!Application.OpenURL(url.AbsoluteUri))
         {
             Log.Warning("KR", $"the store page was not opened: {url.AbsoluteUri}");
             return;

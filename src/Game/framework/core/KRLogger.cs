@@ -1,6 +1,7 @@
 namespace KRExtension;
 
-/// <summary>The framework's log lines, wrapped in a colour markup that passes through the log as text.</summary>
+/// <summary>The framework's log lines, wrapped in a colour markup for an in-game console; the engine's log drops
+/// the markup from its console and file lines.</summary>
 public static class KRLogger
 {
     /// <summary>Writes "&lt;color=#RRGGBB&gt;content&lt;/color&gt;"; alpha is not written.</summary>

@@ -11,16 +11,22 @@ public sealed class GameStartTests : GameTest
     public GameStartTests()
     {
         GameExtensions.Now = () => now;
-        GameExtensions.UrlOpener = url =>
+        Platform.Install(new Platform { name = "test", prefs = Prefs.Store, urlOpener = new Browser(this) });
+    }
+
+    private sealed class Browser(GameStartTests test) : IUrlOpener
+    {
+        public bool Open(Uri address)
         {
-            opened.Add(url);
-            return browserTakes;
-        };
+            test.opened.Add(address);
+            return test.browserTakes;
+        }
     }
 
     public override void Dispose()
     {
         Application.refreshRate = 60;
+        Platform.Install(Platform.Headless(PrefsStore.InMemory()));
         base.Dispose();
     }
 
@@ -36,7 +42,7 @@ public sealed class GameStartTests : GameTest
         world.LoadScene("level");
         GameExtensions.OnGameStart();
 
-        Assert.Equal(1, log.Count("<color=#00FF00>KRExtension init game</color>", LogLevel.Info));
+        Assert.Equal(1, log.Count("KRExtension init game", LogLevel.Info));
         Assert.Equal(144, Application.targetFrameRate);
         Assert.Equal(ScreenSleep.NeverSleep, ScreenSleep.sleepTimeout);
         Assert.Equal(1, PlayerDatas.DayLogin);
@@ -152,10 +158,4 @@ public sealed class GameStartTests : GameTest
         Assert.Single(opened);
         Assert.False(PlayerDatas.IsRatedApp);
     }
-
-    [Theory]
-    [InlineData("ftp://example.org/x")]
-    [InlineData("file:///tmp/x")]
-    public void The_desktop_browser_is_only_given_web_addresses(string url) =>
-        Assert.False(DesktopBrowser.Open(new Uri(url)));
 }

@@ -32,10 +32,11 @@ public class SmallUtilityTests : GameTest
     [InlineData(1f, 0.92156863f, 0.015686275f, "<color=#FFEB04>hi</color>")]
     [InlineData(1f, 0f, 1f, "<color=#FF00FF>hi</color>")]
     [InlineData(2f, -1f, 0.5f, "<color=#FF0080>hi</color>")]
-    public void Log_lines_carry_the_colour_without_alpha(float r, float g, float b, string expected)
+    public void The_colour_markup_has_no_alpha_and_stays_out_of_the_log_lines(float r, float g, float b, string expected)
     {
+        Assert.Equal(expected, KRLogger.Format("hi", new Color(r, g, b, 0.2f)));
         KRLogger.Log("hi", new Color(r, g, b, 0.2f));
-        Assert.EndsWith(expected, Assert.Single(log.All));
+        Assert.EndsWith("KR: hi", Assert.Single(log.All));
     }
 
     [Theory]

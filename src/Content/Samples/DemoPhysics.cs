@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>Gives the demo's shapes their physics: colliders that match the drawn shape, bodies, joints.</summary>
 public static class DemoPhysics

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>A wooden sign by the path: a sprite that draws itself (board, grain, lettering) through the canvas.</summary>
 public static class Signpost

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>Small builders for the demo's objects: each makes one object with a styled shape.</summary>
 public static class DemoShapes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>For the benchmark: a field of small holds over the visible wall and extra balls, so the demo shows
 /// about 2,000 shapes at once.</summary>

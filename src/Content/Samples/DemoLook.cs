@@ -1,10 +1,13 @@
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>The demo's surface materials: fill, outline, and how heavy the outline is. Soft colours, dark outlines.</summary>
 public static class DemoLook
 {
+    /// <summary>Seed of the samples' scattered rocks and spray, so they look the same each run.</summary>
+    public const int Seed = 7;
+
     public static readonly Material Rock = Make("rock", 0.63f, 0.58f, 0.53f);
     public static readonly Material Wood = Make("wood", 0.80f, 0.57f, 0.34f);
     public static readonly Material Metal = Make("metal", 0.60f, 0.67f, 0.76f);

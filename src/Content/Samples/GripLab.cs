@@ -22,7 +22,7 @@ public static class GripLab
 
     public static void Build(World world)
     {
-        var m = SceneKit.Create(ClimberTemplate.Create(), Start + new Vector2(0f, 1f));
+        var m = SceneKit.Create(ClimberTemplate.CreateSample(), Start + new Vector2(0f, 1f));
         var wall = new GameObject("Wall").transform;
 
         SurfaceBuilder.Ledge(new Vector2(3f, -0.25f), new Vector2(26f, 0.5f), parent: wall);

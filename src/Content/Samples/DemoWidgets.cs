@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>Small builders for the interface demo: panels, labels, icons, buttons and bars, placed by anchors.</summary>
 internal static class DemoWidgets

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop.Tests;
+namespace Handhold.Engine.Tests.Rendering;
 
 public class ParticleSystemTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>
 /// The demo scene: a rock wall with ledges of rock, wood, metal and ice, a dozen bodies (crates, balls, rocks
@@ -50,7 +50,7 @@ public static class Demo
 
     private static void Scenery(Transform root)
     {
-        var r = new System.Random(Backdrop.Seed + 1);
+        var r = new System.Random(DemoLook.Seed + 1);
         float[] xs = { -8f, 5f, 16f };
         for (int i = 0; i < xs.Length; i++)
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>
 /// The interface demo ("ui-demo"): a top bar, a checkpoint card with rich, wrapped text, a progress bar and a

@@ -1,6 +1,6 @@
 using Handhold.Engine;
 
-namespace Handhold.Desktop.Tests;
+namespace Handhold.Engine.Tests.Rendering;
 
 public class ApplicationTests
 {
@@ -11,25 +11,39 @@ public class ApplicationTests
         public void SetVisible(bool visible) => calls.Add(visible ? "show" : "hide");
     }
 
+    private sealed class Browser : IUrlOpener
+    {
+        public readonly List<Uri> opened = new();
+        public bool Open(Uri address)
+        {
+            opened.Add(address);
+            return true;
+        }
+    }
+
+    private static void Install(ICursorControl? cursor = null, IUrlOpener? browser = null) =>
+        Platform.Install(new Platform { name = "test", prefs = PrefsStore.InMemory(), cursor = cursor, urlOpener = browser });
+
     [Fact]
     public void OpensOnlyHttpAddresses()
     {
-        var opened = new List<Uri>();
-        Application.urlHandler = u => { opened.Add(u); return true; };
+        var browser = new Browser();
+        Install(browser: browser);
         try
         {
-            Application.OpenURL("https://example.org/store/apps/details?id=app.handhold");
-            Application.OpenURL("http://example.org/");
-            Application.OpenURL("file:///etc/passwd");
-            Application.OpenURL("javascript:alert(1)");
-            Application.OpenURL("not a url");
-            Assert.Equal(new[] { "https", "http" }, opened.Select(u => u.Scheme));
-            Assert.Equal("?id=app.handhold", opened[0].Query);
+            Assert.True(Application.OpenURL("https://example.org/store/apps/details?id=app.handhold"));
+            Assert.True(Application.OpenURL("http://example.org/"));
+            Assert.False(Application.OpenURL("file:///etc/passwd"));
+            Assert.False(Application.OpenURL("javascript:alert(1)"));
+            Assert.False(Application.OpenURL("not a url"));
+            Assert.Equal(new[] { "https", "http" }, browser.opened.Select(u => u.Scheme));
+            Assert.Equal("?id=app.handhold", browser.opened[0].Query);
         }
         finally
         {
-            Application.urlHandler = null;
+            Platform.Install(Platform.Headless(PrefsStore.InMemory()));
         }
+        Assert.False(Application.OpenURL("https://example.org/"));
     }
 
     [Fact]
@@ -53,13 +67,13 @@ public class ApplicationTests
         var host = new FakeCursor();
         using (new World())
         {
-            Cursor.control = host;
+            Install(cursor: host);
             Cursor.visible = false;
             Cursor.lockState = CursorLockMode.Locked;
             Cursor.visible = true;          // no effect on a captured cursor until it is released
             Cursor.lockState = CursorLockMode.None;
         }
-        Cursor.control = null;
+        Platform.Install(Platform.Headless(PrefsStore.InMemory()));
         Assert.Equal(new[] { "release", "show", "hide", "capture", "release", "show" }, host.calls);
     }
 }

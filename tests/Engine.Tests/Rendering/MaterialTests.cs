@@ -1,6 +1,6 @@
 using Handhold.Engine;
 
-namespace Handhold.Desktop.Tests;
+namespace Handhold.Engine.Tests.Rendering;
 
 public class MaterialTests : IDisposable
 {

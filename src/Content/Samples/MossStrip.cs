@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>A wavy strip of moss along the top of a ledge: a mesh with vertex colours, light on top, darker below.</summary>
 public static class MossStrip

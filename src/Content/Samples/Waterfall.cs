@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>A thin waterfall down the wall: a mesh with a streaked texture that a behaviour scrolls down.</summary>
 public sealed class Waterfall : Behaviour
@@ -35,7 +35,7 @@ public sealed class Waterfall : Behaviour
     private static Texture2D Streaks()
     {
         var t = new Texture2D(32, 64) { name = "Water streaks" };
-        var r = new System.Random(Backdrop.Seed);
+        var r = new System.Random(DemoLook.Seed);
         for (int x = 0; x < t.width; x++)
         {
             float band = 0.5f + 0.5f * MathF.Sin(x * 0.55f + (float)r.NextDouble());

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>Sways the demo camera slowly so the parallax shows; still for the first seconds (screenshots rely on it).</summary>
 public sealed class CameraDrift : Behaviour

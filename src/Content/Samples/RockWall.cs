@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>The climbing wall behind the demo: faceted rock cells on a jittered grid, with a ragged right edge
 /// where the sky shows through.</summary>
@@ -11,7 +11,7 @@ public static class RockWall
     {
         int nx = (int)MathF.Ceiling((x1 - x0) / cell), ny = (int)MathF.Ceiling((y1 - y0) / cell);
         var corners = new Vector2[nx + 1, ny + 1];
-        var jitter = new System.Random(Backdrop.Seed);
+        var jitter = new System.Random(DemoLook.Seed);
         for (int i = 0; i <= nx; i++)
             for (int j = 0; j <= ny; j++)
                 corners[i, j] = new Vector2(x0 + i * cell, y0 + j * cell) + new Vector2((float)jitter.NextDouble() - 0.5f, (float)jitter.NextDouble() - 0.5f) * cell * 0.55f;
@@ -38,7 +38,7 @@ public static class RockWall
     /// <summary>Pale rounded stones set in the wall, where a climber's hands would go.</summary>
     public static void Holds(Transform parent, int count, float z)
     {
-        var r = new System.Random(Backdrop.Seed + 2);
+        var r = new System.Random(DemoLook.Seed + 2);
         for (int placed = 0, tries = 0; placed < count && tries < count * 20; tries++)
         {
             var at = new Vector2(-10.5f + 13f * (float)r.NextDouble(), -1.5f + 10f * (float)r.NextDouble());

@@ -1,0 +1,35 @@
+namespace Handhold.Content;
+
+/// <summary>
+/// The one way a game world is made, for every entry: the window, headless runs, the agent's runs, the benchmarks
+/// and the tests. It seeds every random draw, registers the content (templates and scenes) and the framework's
+/// start-up routine, which runs once the first scene has loaded. The platform is installed before this, by the host.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>A world ready to load any scene of <see cref="SceneCatalog"/>.</summary>
+    public static World CreateWorld(int seed)
+    {
+        var world = new World();
+        Rng.Seed(seed);
+        SceneCatalog.Register(world);
+        KRExtension.GameExtensions.RegisterOnGameStart(world);
+        return world;
+    }
+
+    /// <summary>A world with <paramref name="scene"/> loaded.</summary>
+    public static World Start(int seed, string scene)
+    {
+        World world = CreateWorld(seed);
+        try
+        {
+            world.LoadScene(scene);
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+        return world;
+    }
+}
