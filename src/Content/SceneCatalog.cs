@@ -14,11 +14,18 @@ public static class SceneCatalog
     public static void Register(World world)
     {
         Resources.RegisterTemplate(ClimberTemplate.Path, ClimberTemplate.Create());
-        world.RegisterScene(Mountain.SceneName, Mountain.Build);
-        world.RegisterScene(GripLab.SceneName, GripLab.Build);
-        world.RegisterScene(UiDemo.SceneName, UiDemo.Build);
-        world.RegisterScene(DemoScene, static w => Demo.Build(w, stress: false));
-        world.RegisterScene(StressScene, static w => Demo.Build(w, stress: true));
-        world.RegisterScene(HighScene, static w => Demo.Build(w, stress: false, altitude: Demo.HighAltitude));
+        Scene(world, Mountain.SceneName, Mountain.Build);
+        Scene(world, GripLab.SceneName, GripLab.Build);
+        Scene(world, UiDemo.SceneName, UiDemo.Build);
+        Scene(world, DemoScene, static w => Demo.Build(w, stress: false));
+        Scene(world, StressScene, static w => Demo.Build(w, stress: true));
+        Scene(world, HighScene, static w => Demo.Build(w, stress: false, altitude: Demo.HighAltitude));
     }
+
+    /// <summary>Registers a scene that starts with the mountain's sky behind it; its builder may set another.</summary>
+    public static void Scene(World world, string name, Action<World> build) => world.RegisterScene(name, w =>
+    {
+        RenderList.Of(w).backdrop = new Backdrop();
+        build(w);
+    });
 }

@@ -14,7 +14,7 @@ public sealed class WorldRenderer : IDisposable
 {
     private static readonly Raylib_cs.Color NoCamera = new(18, 20, 28, 255);
 
-    private readonly Backdrop backdrop = new();
+    private readonly BackdropPainter painter;
     private readonly UiFont font;
     private readonly HashSet<int> failed = new();
     private Renderer[] items = new Renderer[512];
@@ -27,6 +27,7 @@ public sealed class WorldRenderer : IDisposable
         font = new UiFont();
         Context = new DrawContext(new GpuBatch());
         Canvas = new RaylibCanvas(Context, font);
+        painter = new BackdropPainter(Context);
     }
 
     public DrawContext Context { get; }
@@ -55,16 +56,17 @@ public sealed class WorldRenderer : IDisposable
         }
         Raylib.ClearBackground(RlColor.From(camera.backgroundColor));
         ctx.Projection = camera.GetProjection();
-        backdrop.Draw(ctx.Projection, ctx);
+        IBackdrop? backdrop = list.backdrop;
+        backdrop?.Draw(painter, ctx.Projection, new Vector2(width, height));
 
         int n = Collect(list, world.InterpolationAlpha, ctx);
         for (int i = 0; i < n; i++) order[i] = i;
         Array.Sort(keys, order, 0, n);
-        ctx.HazeColour = backdrop.Sky.Horizon;
+        if (backdrop is not null) ctx.HazeColour = backdrop.horizon;
         for (int k = 0; k < n; k++)
         {
             int i = order[k];
-            ctx.Haze = Backdrop.HazeAt(keys[k].Z);
+            ctx.Haze = backdrop?.HazeAt(keys[k].Z) ?? 0f;
             DrawOne(items[i], places[i], ctx);
             items[i] = null!;
         }

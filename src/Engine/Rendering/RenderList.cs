@@ -34,6 +34,9 @@ public sealed class RenderList : IWorldSystem
         return list;
     }
 
+    /// <summary>What the scene shows behind its renderers; none draws the camera's background colour alone.</summary>
+    public IBackdrop? backdrop { get; set; }
+
     /// <summary>Live renderers in no particular order (removal swaps the last one in).</summary>
     public IReadOnlyList<Renderer> Renderers => renderers;
 

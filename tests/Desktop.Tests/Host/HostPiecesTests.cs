@@ -1,3 +1,4 @@
+using Handhold.Content;
 using Handhold.Engine;
 
 namespace Handhold.Desktop.Tests;

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>
 /// Everything behind the world: the sky gradient for the camera's height, the sun, drifting clouds and three
 /// distant ridges that move slower than the wall (the farther, the slower). Seeded, so it looks the same each run.
 /// </summary>
-public sealed class Backdrop
+public sealed class Backdrop : IBackdrop
 {
     public const int Seed = 7;
 
@@ -29,9 +29,13 @@ public sealed class Backdrop
     /// front of the wall, growing with distance behind it.</summary>
     public static float HazeAt(float z) => z <= 0.8f ? 0f : 0.5f * (1f - MathF.Exp(-(z - 0.8f) / 10f));
 
-    public void Draw(in CameraProjection proj, DrawContext ctx)
+    public Color horizon => Sky.Horizon;
+
+    float IBackdrop.HazeAt(float z) => HazeAt(z);
+
+    public void Draw(IBackdropPainter ctx, in CameraProjection proj, Vector2 screenSize)
     {
-        float w = ctx.Width, h = ctx.Height;
+        float w = screenSize.X, h = screenSize.Y;
         Vector3 cam = proj.Position;
         // Pixels per world unit on the wall plane (z = 0), where the climbing happens.
         float unit = proj.PixelsPerUnit(MathF.Max(1f, -cam.Z));
@@ -40,8 +44,8 @@ public sealed class Backdrop
 
         Color mid = Color.Lerp(sky.Zenith, sky.Horizon, 0.6f);
         int split = (int)(h * 0.55f);
-        Prim.VerticalGradient(0f, 0f, w, split, RlColor.From(sky.Zenith), RlColor.From(mid), ctx);
-        Prim.VerticalGradient(0f, split, w, h + 1f, RlColor.From(mid), RlColor.From(sky.Horizon), ctx);
+        ctx.VerticalGradient(0f, 0f, w, split, sky.Zenith, mid);
+        ctx.VerticalGradient(0f, split, w, h + 1f, mid, sky.Horizon);
 
         DrawSun(sky, new Vector2(cam.X, cam.Y), unit, w, h, ctx);
         farClouds.Draw(new Vector2(cam.X, cam.Y), unit, w, h, sky, ctx);
@@ -51,7 +55,7 @@ public sealed class Backdrop
             int n = r.Build(new Vector2(cam.X, cam.Y), unit, w, h, strip, out bool visible);
             if (!visible) continue;
             Color tone = Color.Lerp(r.Rock * Shade(sky), sky.Horizon, r.Haze);
-            Prim.Strip(strip.AsSpan(0, n), ctx, RlColor.From(tone.WithAlpha(1f)));
+            ctx.Strip(strip.AsSpan(0, n), tone.WithAlpha(1f));
             if (i == 0) nearClouds.Draw(new Vector2(cam.X, cam.Y), unit, w, h, sky, ctx);
         }
     }
@@ -60,13 +64,13 @@ public sealed class Backdrop
     private static Color Shade(in SkyTone sky) =>
         Color.Lerp(Color.white, sky.Horizon, 0.25f);
 
-    private static void DrawSun(in SkyTone sky, Vector2 cam, float unit, float w, float h, DrawContext ctx)
+    private static void DrawSun(in SkyTone sky, Vector2 cam, float unit, float w, float h, IBackdropPainter ctx)
     {
         var centre = new Vector2(sky.SunX * w - cam.X * unit * 0.01f, sky.SunY * h + cam.Y * unit * 0.004f);
         float r = sky.SunSize * h;
-        Prim.Disc(centre, r * 3.2f, 48, ctx, RlColor.From(sky.Sun, 0.10f));
-        Prim.Disc(centre, r * 2.0f, 48, ctx, RlColor.From(sky.Sun, 0.16f));
-        Prim.Disc(centre, r * 1.35f, 48, ctx, RlColor.From(sky.Sun, 0.30f));
-        Prim.Disc(centre, r, 48, ctx, RlColor.From(sky.Sun));
+        ctx.Disc(centre, r * 3.2f, 48, sky.Sun.WithAlpha(sky.Sun.a * 0.10f));
+        ctx.Disc(centre, r * 2.0f, 48, sky.Sun.WithAlpha(sky.Sun.a * 0.16f));
+        ctx.Disc(centre, r * 1.35f, 48, sky.Sun.WithAlpha(sky.Sun.a * 0.30f));
+        ctx.Disc(centre, r, 48, sky.Sun);
     }
 }

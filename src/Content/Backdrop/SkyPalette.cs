@@ -1,6 +1,6 @@
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>
 /// Sky colours by the camera's height: morning at the foot of the mountain, a high blue from about y 100 to 200,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>
 /// Soft flat clouds on a grid of cells in screen-height units; each cell holds a cloud or not by a seeded hash,
@@ -24,7 +24,7 @@ public sealed class CloudLayer
     public float Scale { get; }
     public float Opacity { get; }
 
-    public void Draw(Vector2 camera, float unitPixels, float width, float height, in SkyTone sky, DrawContext ctx)
+    public void Draw(Vector2 camera, float unitPixels, float width, float height, in SkyTone sky, IBackdropPainter ctx)
     {
         float h = height;
         // Cloud space, in screen heights, y down: screen = cloud·h − scroll.
@@ -50,7 +50,7 @@ public sealed class CloudLayer
         }
     }
 
-    private static void Puff(Vector2 c, float size, ref uint r, Color body, Color shade, DrawContext ctx)
+    private static void Puff(Vector2 c, float size, ref uint r, Color body, Color shade, IBackdropPainter ctx)
     {
         Span<Vector4> lobes = stackalloc Vector4[6];
         int n = 0;
@@ -60,7 +60,6 @@ public sealed class CloudLayer
         lobes[n++] = new Vector4(-0.62f, 0.08f, 0.15f, 0f);
         lobes[n++] = new Vector4(0.62f, 0.07f, 0.17f, 0f);
         lobes[n++] = new Vector4(0.05f, 0.05f, 0.3f, 0f);
-        Raylib_cs.Color shadeC = RlColor.From(shade), bodyC = RlColor.From(body);
         uint start = r;
         for (int pass = 0; pass < 2; pass++)
         {
@@ -70,8 +69,8 @@ public sealed class CloudLayer
                 float jitter = 0.85f + 0.3f * Unit(ref r);
                 Vector2 at = c + new Vector2(lobes[i].X, lobes[i].Y) * size;
                 float rad = lobes[i].Z * size * jitter;
-                if (pass == 0) Prim.Disc(at + new Vector2(0f, rad * 0.12f), rad, Prim.SidesFor(rad), ctx, shadeC);
-                else Prim.Disc(at - new Vector2(0f, rad * 0.05f), rad * 0.93f, Prim.SidesFor(rad), ctx, bodyC);
+                if (pass == 0) ctx.Disc(at + new Vector2(0f, rad * 0.12f), rad, IBackdropPainter.SidesFor(rad), shade);
+                else ctx.Disc(at - new Vector2(0f, rad * 0.05f), rad * 0.93f, IBackdropPainter.SidesFor(rad), body);
             }
         }
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>
 /// One distant mountain ridge: a seeded, repeating silhouette. <see cref="Parallax"/> is how fast it moves

@@ -1,6 +1,6 @@
 using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Content;
 
 /// <summary>The sky at one height: colour overhead, colour at the horizon, and the sun's colour and place.</summary>
 public readonly record struct SkyTone(Color Zenith, Color Horizon, Color Sun, float SunX, float SunY, float SunSize)
