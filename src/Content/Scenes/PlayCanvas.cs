@@ -45,6 +45,8 @@ public static class PlayCanvas
             fade.image = black;
             cover.gameObject.SetActive(false);
         }
+        // Over the fade, so the first frames already say it.
+        SaveNotice.Create(rect);
     }
 
     private static void Panel(RectTransform parent, bool isLeft)

@@ -12,7 +12,7 @@ internal sealed class HookList
     private int count;
     private int holes;
 
-    public HookList(int slot) => this.slot = slot;
+    public HookList(FrameHook hook) => slot = (int)hook;
 
     public int Count => count - holes;
 

@@ -17,6 +17,46 @@ public sealed class BodyTests : IDisposable
         return rb;
     }
 
+    public static TheoryData<string> BadInputs => new() { "velocity", "angularVelocity", "position", "rotation", "AddForce", "AddForceAtPosition", "AddTorque", "MovePosition", "MoveRotation", "mass", "drag", "gravityScale" };
+
+    [Theory]
+    [MemberData(nameof(BadInputs))]
+    public void A_value_that_is_not_a_finite_number_is_refused_where_it_enters_and_logged_once(string entry)
+    {
+        using var log = new Handhold.Engine.Tests.Storage.LogCapture();
+        Rigidbody2D rb = Ball(new Vector2(1f, 2f));
+        scene.Step(5);
+        Vector2 velocity = rb.velocity;
+        for (int i = 0; i < 2; i++)
+        {
+            float bad = i == 0 ? float.NaN : float.PositiveInfinity;
+            var badVector = new Vector2(bad, 0f);
+            switch (entry)
+            {
+                case "velocity": rb.velocity = badVector; break;
+                case "angularVelocity": rb.angularVelocity = bad; break;
+                case "position": rb.position = badVector; break;
+                case "rotation": rb.rotation = bad; break;
+                case "AddForce": rb.AddForce(badVector); break;
+                case "AddForceAtPosition": rb.AddForceAtPosition(Vector2.One, badVector); break;
+                case "AddTorque": rb.AddTorque(bad); break;
+                case "MovePosition": rb.MovePosition(badVector); break;
+                case "MoveRotation": rb.MoveRotation(bad); break;
+                case "mass": rb.mass = bad; break;
+                case "drag": rb.drag = bad; break;
+                case "gravityScale": rb.gravityScale = bad; break;
+            }
+        }
+        Assert.Equal(velocity, rb.velocity);
+        scene.Step(5);
+        Assert.True(float.IsFinite(rb.position.X) && float.IsFinite(rb.position.Y) && float.IsFinite(rb.rotation));
+        Assert.Equal(1f, rb.mass);
+        var lines = log.Lines.Where(l => l.Line.Contains("not a finite number")).ToList();
+        Assert.Single(lines);
+        Assert.Contains("\"ball\"", lines[0].Line);
+        Assert.DoesNotContain(log.Lines, l => l.Line.Contains("left the number range"));
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)]

@@ -103,6 +103,19 @@ public class PrefsStoreTests
     }
 
     [Fact]
+    public void A_store_that_cannot_reach_the_disk_says_why_and_one_in_memory_by_design_does_not()
+    {
+        using var log = new LogCapture();
+        Assert.Null(PrefsStore.InMemory().NotSavingReason);
+        using var dir = new TempDirectory();
+        File.WriteAllText(Path.Combine(dir.Path, "file"), "");
+        using PrefsStore blocked = PrefsStore.Open(Path.Combine(dir.Path, "file", "data"));
+        Assert.NotNull(blocked.NotSavingReason);
+        blocked.SetInt("k", 1);
+        Assert.Equal(1, blocked.GetInt("k"));
+    }
+
+    [Fact]
     public void FacadeForwardsToTheInstalledStore()
     {
         try

@@ -7,9 +7,11 @@ namespace Handhold.Engine;
 /// <summary>
 /// A simulated body. Colliders on this object and on children without a body of their own are its shapes.
 /// Fields set before the body exists (in a template) are kept and applied when it is created. Units: world units,
-/// seconds, kilograms, newtons; angles in degrees, counter-clockwise positive.
+/// seconds, kilograms, newtons; angles in degrees, counter-clockwise positive. A NaN or infinite value given to
+/// any setter, force or move is refused where it enters (logged once per body), so it never reaches the solver.
+/// This file is the public face; Rigidbody2D.Aether.cs keeps the Aether body in step with it.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed partial class Rigidbody2D : Component
 {
     private RigidbodyType2D type = RigidbodyType2D.Dynamic;
     private float massValue = 1f;
@@ -32,7 +34,7 @@ public sealed class Rigidbody2D : Component
     private Vector2 writtenPosition, previousPosition;
     private float writtenRadians, previousRadians, depth;
     private float dampingStep;
-    private bool reportedNaN;
+    private bool reportedNaN, reportedBadInput;
 
     // Sizes that decide whether the body moves fast enough per step to need continuous collision.
     internal float minExtent = float.PositiveInfinity, maxExtent;
@@ -74,6 +76,7 @@ public sealed class Rigidbody2D : Component
         get => massValue;
         set
         {
+            if (Refused(value, nameof(mass))) return;
             massValue = MathF.Max(value, 0.0001f);
             RefreshMass();
         }
@@ -85,6 +88,7 @@ public sealed class Rigidbody2D : Component
         get => dragValue;
         set
         {
+            if (Refused(value, nameof(drag))) return;
             dragValue = MathF.Max(0f, value);
             ApplyDamping();
         }
@@ -96,6 +100,7 @@ public sealed class Rigidbody2D : Component
         get => angularDragValue;
         set
         {
+            if (Refused(value, nameof(angularDrag))) return;
             angularDragValue = MathF.Max(0f, value);
             ApplyDamping();
         }
@@ -107,6 +112,7 @@ public sealed class Rigidbody2D : Component
         get => gravityScaleValue;
         set
         {
+            if (Refused(value, nameof(gravityScale))) return;
             gravityScaleValue = value;
             if (body is not null) body.IgnoreGravity = value != 1f;
         }
@@ -118,6 +124,7 @@ public sealed class Rigidbody2D : Component
         get => body is not null && type == RigidbodyType2D.Dynamic ? body.LocalCenter.ToNumerics() : centerOfMassValue;
         set
         {
+            if (Refused(value, nameof(centerOfMass))) return;
             hasCenterOfMass = true;
             centerOfMassValue = value;
             RefreshMass();
@@ -137,6 +144,7 @@ public sealed class Rigidbody2D : Component
         }
         set
         {
+            if (Refused(value, nameof(inertia))) return;
             hasInertia = value > 0f;
             inertiaValue = value;
             RefreshMass();
@@ -170,6 +178,7 @@ public sealed class Rigidbody2D : Component
         get => body?.LinearVelocity.ToNumerics() ?? velocityValue;
         set
         {
+            if (Refused(value, nameof(velocity))) return;
             velocityValue = value;
             if (body is not null) body.LinearVelocity = value.ToAether();
         }
@@ -181,6 +190,7 @@ public sealed class Rigidbody2D : Component
         get => body is not null ? body.AngularVelocity * Mathf.Rad2Deg : angularVelocityValue;
         set
         {
+            if (Refused(value, nameof(angularVelocity))) return;
             angularVelocityValue = value;
             // Aether's fixed rotation only zeroes the inverse inertia; a set angular velocity would still turn the body.
             if (body is not null && !freezeRotation) body.AngularVelocity = value * Mathf.Deg2Rad;
@@ -191,14 +201,20 @@ public sealed class Rigidbody2D : Component
     public Vector2 position
     {
         get => body is not null ? body.Position.ToNumerics() : PhysicsMath.Xy(transform.position);
-        set => Teleport(value, rotation);
+        set
+        {
+            if (!Refused(value, nameof(position))) Teleport(value, rotation);
+        }
     }
 
     /// <summary>World rotation in degrees, not wrapped (a body that turned twice reads 720). Setting it teleports.</summary>
     public float rotation
     {
         get => body is not null ? body.Rotation * Mathf.Rad2Deg : transform.zAngle;
-        set => Teleport(position, value);
+        set
+        {
+            if (!Refused(value, nameof(rotation))) Teleport(position, value);
+        }
     }
 
     /// <summary>A body that is not simulated has no contacts and no joints act on it.</summary>
@@ -218,6 +234,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Pushes at the centre of mass (no spin). Force: newtons for the coming step. Impulse: newton-seconds.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
+        if (Refused(force, nameof(AddForce))) return;
         if (body is null || type != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Force) body.ApplyForce(force.ToAether(), body.WorldCenter);
         else body.ApplyLinearImpulse(force.ToAether());
@@ -226,6 +243,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Pushes at a world point; off the centre of mass this also turns the body.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 worldPoint, ForceMode2D mode = ForceMode2D.Force)
     {
+        if (Refused(force, nameof(AddForceAtPosition)) || Refused(worldPoint, nameof(AddForceAtPosition))) return;
         if (body is null || type != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Force) body.ApplyForce(force.ToAether(), worldPoint.ToAether());
         else body.ApplyLinearImpulse(force.ToAether(), worldPoint.ToAether());
@@ -234,6 +252,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Torque in N·m (counter-clockwise positive); as an impulse, N·m·s.</summary>
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
+        if (Refused(torque, nameof(AddTorque))) return;
         if (body is null || type != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Force) body.ApplyTorque(torque);
         else body.ApplyAngularImpulse(torque);
@@ -242,6 +261,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Moves the origin to <paramref name="target"/> during the next step, pushing what it meets (kinematic platforms).</summary>
     public void MovePosition(Vector2 target)
     {
+        if (Refused(target, nameof(MovePosition))) return;
         move.position = target;
         move.hasPosition = true;
         if (body is not null) physics!.QueueMove(this);
@@ -250,6 +270,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Turns to <paramref name="degrees"/> during the next step.</summary>
     public void MoveRotation(float degrees)
     {
+        if (Refused(degrees, nameof(MoveRotation))) return;
         move.degrees = degrees;
         move.hasRotation = true;
         if (body is not null) physics!.QueueMove(this);
@@ -311,265 +332,24 @@ public sealed class Rigidbody2D : Component
     private (Vector2 Position, float Radians) Pose() =>
         body is not null ? (body.Position.ToNumerics(), body.Rotation) : (PhysicsMath.Xy(transform.position), transform.zAngle * Mathf.Deg2Rad);
 
-    // ---- lifecycle ----
-
-    internal override void EngineAwake()
+    private bool Refused(float value, string what)
     {
-        if (EnsureBody() is null) return;
-        AdoptColliders();
-    }
-
-    internal override void EngineSetLive(bool isLive)
-    {
-        live = isLive;
-        ApplyEnabled();
-    }
-
-    internal override void EngineDestroy()
-    {
-        if (body is null) return;
-        PhysicsWorld2D p = physics!;
-        if (p.IsLocked) { p.Defer(EngineDestroy); return; }
-        for (int i = joints.Count - 1; i >= 0; i--) joints[i].OnBodyLost(this);
-        joints.Clear();
-        Collider2D[] attachedNow = colliders.ToArray();
-        colliders.Clear();
-        foreach (Collider2D c in attachedNow) c.Reattach();
-        p.RemoveBody(this);
-        p.aether.Remove(body);
-        body = null;
-    }
-
-    /// <summary>The Aether body, created on first need (a collider or joint may ask before this component wakes).</summary>
-    internal Body? EnsureBody()
-    {
-        if (body is not null) return body;
-        if (!this.IsAlive() || IsMarkedForDestroy) return null;
-        GameObject go = gameObject;
-        PhysicsWorld2D p = go.world.Physics;
-        if (p.IsLocked) return null;
-        physics = p;
-        tf = go.transform;
-        Vector3 pos = tf.position;
-        float radians = tf.zAngle * Mathf.Deg2Rad;
-        Body b = p.aether.CreateBody(new AVec(pos.X, pos.Y), radians, ToAether(type));
-        body = b;
-        b.Tag = this;
-        b.IgnoreCCD = type != RigidbodyType2D.Dynamic;
-        b.FixedRotation = freezeRotation;
-        b.IgnoreGravity = gravityScaleValue != 1f;
-        b.Enabled = simulatedValue && go.activeInHierarchy;
-        writtenPosition = previousPosition = new Vector2(pos.X, pos.Y);
-        writtenRadians = previousRadians = radians;
-        depth = pos.Z;
-        syncedVersion = tf.version;
-        p.AddBody(this);
-        ApplyDamping();
-        RefreshMass();
-        if (type != RigidbodyType2D.Static)
-        {
-            b.LinearVelocity = velocityValue.ToAether();
-            if (!freezeRotation) b.AngularVelocity = angularVelocityValue * Mathf.Deg2Rad;
-        }
-        if (move.hasPosition || move.hasRotation) p.QueueMove(this);
-        return b;
-    }
-
-    /// <summary>Colliders that woke before this body sit on static bodies of their own; move them onto this one.</summary>
-    private void AdoptColliders()
-    {
-        var found = new List<Collider2D>();
-        gameObject.GetComponentsInChildren(found, includeInactive: false);
-        foreach (Collider2D c in found)
-            if (c.host is not null && c.attached != this && c.FindBody() == this) c.Reattach();
-    }
-
-    private void ApplyEnabled()
-    {
-        if (body is null) return;
-        bool want = live && simulatedValue;
-        if (body.Enabled == want) return;
-        if (physics!.IsLocked) { physics.Defer(ApplyEnabled); return; }
-        body.Enabled = want;
-        if (!want) return;
-        // The object may have moved while it was off; either way a pair search now lets contacts begin in the next
-        // step (Aether would find them only at the end of it).
-        if (!SyncFromTransform(findContacts: true)) body.SetTransform(body.Position, body.Rotation);
-        for (int i = 0; i < joints.Count; i++) joints[i].OnBodyEnabled(this);
-    }
-
-    private void ApplyBodyType()
-    {
-        if (body is null) return;
-        body.BodyType = ToAether(type);
-        body.IgnoreCCD = type != RigidbodyType2D.Dynamic;
-        RefreshMass();
-        body.Awake = true;
-    }
-
-    private void ApplyConstraints()
-    {
-        if (body is null) return;
-        body.FixedRotation = freezeRotation;
-        RefreshMass();
-    }
-
-    private void ApplyDamping()
-    {
-        if (body is null) return;
-        dampingStep = physics!.stepDt;
-        body.LinearDamping = PhysicsMath.Damping(dragValue, dampingStep);
-        body.AngularDamping = PhysicsMath.Damping(angularDragValue, dampingStep);
-    }
-
-    /// <summary>
-    /// Mass, centre and inertia again, after anything that makes Aether recompute them (fixtures, type, rotation lock).
-    /// </summary>
-    internal void RefreshMass()
-    {
-        Body? b = body;
-        if (b is null) return;
-        if (physics!.IsLocked) { physics.Defer(RefreshMass); return; }
-        MeasureExtents(b);
-        if (type != RigidbodyType2D.Dynamic) return;
-        BodyMass.Apply(b, massValue, hasCenterOfMass ? centerOfMassValue : null, hasInertia ? inertiaValue : null, freezeRotation);
-    }
-
-    private void MeasureExtents(Body b)
-    {
-        float min = float.PositiveInfinity, max = 0f;
-        for (int i = 0; i < b.FixtureList.Count; i++)
-        {
-            Fixture f = b.FixtureList[i];
-            if (f.Tag is Collider2D { isTrigger: true }) continue;
-            ShapeMetrics.Extents(f.Shape, ref min, ref max);
-        }
-        minExtent = min;
-        maxExtent = max;
-    }
-
-    private static BodyType ToAether(RigidbodyType2D t) => t switch
-    {
-        RigidbodyType2D.Kinematic => BodyType.Kinematic,
-        RigidbodyType2D.Static => BodyType.Static,
-        _ => BodyType.Dynamic,
-    };
-
-    private void Teleport(Vector2 pos, float degrees)
-    {
-        if (body is null)
-        {
-            transform.SetPositionAndRotation(new Vector3(pos, transform.position.Z), Rotations.AboutZ(degrees));
-            return;
-        }
-        if (physics!.IsLocked) { physics.Defer(() => Teleport(pos, degrees)); return; }
-        float radians = degrees * Mathf.Deg2Rad;
-        body.SetTransform(pos.ToAether(), radians);
-        if (type != RigidbodyType2D.Static) body.Awake = true;
-        previousPosition = pos;
-        previousRadians = radians;
-        WriteBack(force: true);
-    }
-
-    // ---- the step (called by the physics world) ----
-
-    /// <summary>Game code moved the transform since physics last wrote it: teleport the body there. True when it moved.</summary>
-    internal bool SyncFromTransform(bool findContacts)
-    {
-        Body b = body!;
-        Vector3 p = tf.position;
-        float z = tf.zAngle;
-        depth = p.Z;
-        syncedVersion = tf.version;
-        var pos = new Vector2(p.X, p.Y);
-        bool moved = !Near(pos, writtenPosition);
-        float writtenDegrees = writtenRadians * Mathf.Rad2Deg;
-        bool turned = MathF.Abs(Mathf.DeltaAngle(writtenDegrees, z)) > 1e-3f;
-        for (int i = 0; i < colliders.Count; i++) colliders[i].CheckPose();
-        if (!moved && !turned) return false;
-        AVec target = moved ? pos.ToAether() : b.Position;
-        // Keep the winding: a body at 725° whose transform reads 5° stays at 725°.
-        float radians = turned ? b.Rotation + Mathf.DeltaAngle(writtenDegrees, z) * Mathf.Deg2Rad : b.Rotation;
-        if (findContacts) b.SetTransform(target, radians);
-        else b.SetTransformIgnoreContacts(ref target, radians);
-        if (type != RigidbodyType2D.Static) b.Awake = true;
-        writtenPosition = previousPosition = target.ToNumerics();
-        writtenRadians = previousRadians = radians;
+        if (float.IsFinite(value)) return false;
+        ReportBadInput(what, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return true;
     }
 
-    private static bool Near(Vector2 a, Vector2 b)
+    private bool Refused(Vector2 value, string what)
     {
-        float tol = 1e-6f * (1f + MathF.Abs(a.X) + MathF.Abs(a.Y));
-        return MathF.Abs(a.X - b.X) <= tol && MathF.Abs(a.Y - b.Y) <= tol;
+        if (float.IsFinite(value.X) && float.IsFinite(value.Y)) return false;
+        ReportBadInput(what, value.ToString());
+        return true;
     }
 
-    internal void BeginMove(float dt)
+    private void ReportBadInput(string what, string value)
     {
-        moveQueued = false;
-        if (body is { Enabled: true } b && move.Begin(b, type, dt, out Vector2 jumpTo, out float jumpDegrees)) Teleport(jumpTo, jumpDegrees);
-        move.hasPosition = move.hasRotation = false;
-    }
-
-    internal void EndMove()
-    {
-        if (body is not null) move.End(body, type);
-    }
-
-    /// <summary>Before the step: scaled gravity, the continuous-collision choice, the pose to interpolate from.</summary>
-    internal void PreStep(float dt, Vector2 g)
-    {
-        Body b = body!;
-        if (!b.Enabled) return;
-        if (dampingStep != dt && !move.moving) ApplyDamping();
-        if (interpolation != RigidbodyInterpolation2D.None)
-        {
-            previousPosition = b.Position.ToNumerics();
-            previousRadians = b.Rotation;
-        }
-        if (type == RigidbodyType2D.Static || !b.Awake) return;
-        AVec v = b.LinearVelocity;
-        float scale = type == RigidbodyType2D.Dynamic && !move.moving ? gravityScaleValue : 0f;
-        if (scale != 1f && scale != 0f) b.ApplyForce(new AVec(g.X * scale * b.Mass, g.Y * scale * b.Mass), b.WorldCenter);
-        if (type == RigidbodyType2D.Dynamic)
-        {
-            v.X += g.X * scale * dt;
-            v.Y += g.Y * scale * dt;
-        }
-        // Sweep for time of impact only when the body could pass through something in one step.
-        float reach = (v.Length() + MathF.Abs(b.AngularVelocity) * maxExtent) * dt;
-        if (reach <= 0.5f * minExtent) return;
-        if (type == RigidbodyType2D.Dynamic) physics!.continuous.Sweep(b, v * dt);
-        else physics!.continuous.OpenSelf(b);
-    }
-
-    /// <summary>A degenerate constraint or shape made the body's pose NaN: put it back where it last was, at rest.</summary>
-    private void Recover(Body b)
-    {
-        if (!reportedNaN) Log.Error("PHYSICS", $"body \"{name}\" left the number range; put back at its last pose");
-        reportedNaN = true;
-        b.LinearVelocity = new AVec(0f, 0f);
-        b.AngularVelocity = 0f;
-        b.SetTransform(writtenPosition.ToAether(), writtenRadians);
-    }
-
-    /// <summary>After the step: the body's pose onto the transform (depth kept), when it changed.</summary>
-    internal void WriteBack(bool force)
-    {
-        Body b = body!;
-        AVec p = b.Position;
-        float r = b.Rotation;
-        if (float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(r))
-        {
-            Recover(b);
-            return;
-        }
-        if (!force && p.X == writtenPosition.X && p.Y == writtenPosition.Y && r == writtenRadians) return;
-        float half = r * 0.5f;
-        tf.SetPositionAndRotation(new Vector3(p.X, p.Y, depth), new Quaternion(0f, 0f, MathF.Sin(half), MathF.Cos(half)));
-        writtenPosition = new Vector2(p.X, p.Y);
-        writtenRadians = r;
-        syncedVersion = tf.version;
-        for (int i = 0; i < colliders.Count; i++) colliders[i].syncedVersion = colliders[i].tf!.version;
+        if (reportedBadInput) return;
+        reportedBadInput = true;
+        Log.Error("PHYSICS", $"body \"{name}\": {what} was given {value}, which is not a finite number; refused (further refusals on this body are not logged)");
     }
 }
