@@ -42,7 +42,8 @@ public sealed class DebugOverlay
         Line(text.Clear().Append("FPS ").Append(Raylib.GetFPS()));
         Line(text.Clear().Append("update ").Append(clock.SmoothUpdateMs, 2).Append(" ms   draw ").Append(clock.SmoothDrawMs, 2).Append(" ms"));
         Line(text.Clear().Append("bodies ").Append(PhysicsView.BodyCount(world)).Append("   contacts ").Append(PhysicsView.ContactCount(world)));
-        Line(text.Clear().Append("drawn ").Append(renderer.Drawn).Append("   culled ").Append(renderer.Culled));
+        Line(text.Clear().Append("drawn ").Append(renderer.Drawn).Append("   culled ").Append(renderer.Culled)
+            .Append("   looked at ").Append(renderer.Pass.Offered).Append(" in ").Append(renderer.Pass.LastMs, 2).Append(" ms"));
         Line(text.Clear().Append("vertices ").Append(ctx.Batch.VerticesSent).Append("   draw calls ").Append(ctx.Batch.DrawCalls));
         InputState input = world.Input;
         text.Clear().Append("mouse ").Append((int)input.mousePosition.X).Append(", ").Append((int)input.mousePosition.Y)

@@ -13,11 +13,11 @@ public static class PhysicsView
 
     public static int ContactCount(World world) => world.Physics.ContactCount;
 
-    /// <summary>How to move what <paramref name="t"/> draws onto its body's interpolated pose: the nearest
+    /// <summary>How to move what <paramref name="r"/> draws onto its body's interpolated pose: the nearest
     /// <see cref="Rigidbody2D"/> up its parents carries it (inactive when that body does not interpolate).</summary>
-    public static PoseCorrection CorrectionFor(Transform t, float alpha)
+    public static PoseCorrection CorrectionFor(Renderer r, float alpha)
     {
-        Rigidbody2D? rb = t.gameObject.GetComponentInParent<Rigidbody2D>();
+        Rigidbody2D? rb = r.attachedRigidbody;
         if (rb is null || rb.interpolation == RigidbodyInterpolation2D.None || rb.bodyType == RigidbodyType2D.Static) return default;
         Transform bt = rb.transform;
         Vector3 p = bt.position;

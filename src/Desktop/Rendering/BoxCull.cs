@@ -6,7 +6,7 @@ namespace Handhold.Desktop;
 /// <summary>Whether a renderer's local or world box can be seen; boxes reaching behind the camera count as seen.</summary>
 public static class BoxCull
 {
-    public static bool LocalBoxVisible(in Placement p, Bounds local, DrawContext ctx)
+    public static bool LocalBoxVisible(in Placement p, Bounds local, in CullView view)
     {
         Vector3 lo = local.min, hi = local.max;
         Vector2 smin = new(float.MaxValue), smax = new(float.MinValue);
@@ -15,29 +15,26 @@ public static class BoxCull
         {
             var c = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
             Vector3 w = p.WorldPoint(c);
-            if (!InFront(w, ctx)) return true;
-            Vector2 s = Placement.ToPixels(ctx.Projection, w);
+            if (!view.InFront(w)) return true;
+            Vector2 s = Placement.ToPixels(view.Projection, w);
             smin = Vector2.Min(smin, s);
             smax = Vector2.Max(smax, s);
         }
-        return ctx.OnScreen(smin.X, smin.Y, smax.X, smax.Y);
+        return view.OnScreen(smin.X, smin.Y, smax.X, smax.Y);
     }
 
-    public static bool WorldBoxVisible(Bounds world, DrawContext ctx)
+    public static bool WorldBoxVisible(Bounds world, in CullView view)
     {
         Vector3 lo = world.min, hi = world.max;
         Vector2 smin = new(float.MaxValue), smax = new(float.MinValue);
         for (int i = 0; i < 8; i++)
         {
             var w = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
-            if (!InFront(w, ctx)) return true;
-            Vector2 s = Placement.ToPixels(ctx.Projection, w);
+            if (!view.InFront(w)) return true;
+            Vector2 s = Placement.ToPixels(view.Projection, w);
             smin = Vector2.Min(smin, s);
             smax = Vector2.Max(smax, s);
         }
-        return ctx.OnScreen(smin.X, smin.Y, smax.X, smax.Y);
+        return view.OnScreen(smin.X, smin.Y, smax.X, smax.Y);
     }
-
-    public static bool InFront(Vector3 world, DrawContext ctx) =>
-        ctx.Projection.Orthographic || Vector3.Dot(world - ctx.Projection.Position, ctx.Projection.Forward) > ctx.Projection.NearClip;
 }

@@ -57,7 +57,5 @@ public sealed class DrawContext
         return along.AsSpan(0, n);
     }
 
-    /// <summary>Whether a box of pixels (y down) touches the screen, with a margin for outlines.</summary>
-    public bool OnScreen(float x0, float y0, float x1, float y1) =>
-        x1 >= -4f && y1 >= -4f && x0 <= Width + 4f && y0 <= Height + 4f;
+    public CullView View => new(Projection, Width, Height);
 }

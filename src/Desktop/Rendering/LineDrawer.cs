@@ -7,7 +7,7 @@ namespace Handhold.Desktop;
 /// blend from start to end along its length.</summary>
 public static class LineDrawer
 {
-    public static bool Cull(LineRenderer r, DrawContext ctx) => r.positionCount < 2 || !BoxCull.WorldBoxVisible(r.bounds, ctx);
+    public static bool Cull(LineRenderer r, in CullView view) => r.positionCount < 2 || !BoxCull.WorldBoxVisible(r.bounds, view);
 
     public static void Draw(LineRenderer r, in Placement p, DrawContext ctx)
     {

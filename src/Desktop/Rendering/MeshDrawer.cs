@@ -7,11 +7,11 @@ namespace Handhold.Desktop;
 /// <summary>Draws a mesh's triangles with vertex colours times the material colour, textured when the material is.</summary>
 public static class MeshDrawer
 {
-    public static bool Cull(MeshRenderer r, in Placement p, DrawContext ctx)
+    public static bool Cull(MeshRenderer r, in Placement p, in CullView view)
     {
         Mesh? m = r.meshFilter?.sharedMesh;
         if (m is null || m.triangles.Length == 0) return true;
-        return !BoxCull.LocalBoxVisible(p, m.bounds, ctx);
+        return !BoxCull.LocalBoxVisible(p, m.bounds, view);
     }
 
     public static void Draw(MeshRenderer r, in Placement p, DrawContext ctx)

@@ -16,9 +16,12 @@ public struct Placement
     public Affine2 Screen;
     public float Depth;
 
-    public static Placement Of(Transform t, in PoseCorrection correction, in CameraProjection proj)
+    public static Placement Of(Transform t, in PoseCorrection correction, in CameraProjection proj) =>
+        Of(t.localToWorldMatrix, correction, proj);
+
+    public static Placement Of(in Matrix4x4 world, in PoseCorrection correction, in CameraProjection proj)
     {
-        var p = new Placement { World = t.localToWorldMatrix, Correction = correction };
+        var p = new Placement { World = world, Correction = correction };
         // The matrix rows are the local axes and the origin in the world (row-vector convention).
         ref Matrix4x4 m = ref p.World;
         Vector3 o = correction.Apply(new Vector3(m.M41, m.M42, m.M43));

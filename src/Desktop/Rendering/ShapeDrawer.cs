@@ -10,16 +10,16 @@ public static class ShapeDrawer
     /// <summary>Outlines never thinner than this, so distant shapes keep their edge.</summary>
     private const float MinHalfWidthPixels = 0.6f;
 
-    public static bool Cull(ShapeRenderer s, in Placement p, DrawContext ctx)
+    public static bool Cull(ShapeRenderer s, in Placement p, in CullView view)
     {
         ShapeGeometry g = s.Geometry;
-        if (g.Outline.Length < 3 || p.Depth <= ctx.Projection.NearClip && !ctx.Projection.Orthographic) return true;
+        if (g.Outline.Length < 3 || p.Depth <= view.Projection.NearClip && !view.Projection.Orthographic) return true;
         if (!p.Planar) return false;
         float pad = s.outlineWidth * 0.5f;
         Vector2 a = p.Screen.Apply(g.Min - new Vector2(pad)), b = p.Screen.Apply(new Vector2(g.Max.X + pad, g.Min.Y - pad));
         Vector2 c = p.Screen.Apply(g.Max + new Vector2(pad)), d = p.Screen.Apply(new Vector2(g.Min.X - pad, g.Max.Y + pad));
         Vector2 lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return !ctx.OnScreen(lo.X, lo.Y, hi.X, hi.Y);
+        return !view.OnScreen(lo.X, lo.Y, hi.X, hi.Y);
     }
 
     /// <summary>Below these sizes on screen (pixels across) a shape is drawn with fewer points.</summary>

@@ -6,8 +6,8 @@ namespace Handhold.Desktop;
 /// <summary>Draws a <see cref="SpriteRenderer"/>: its polygons, its drawing callback or its texture, tinted by its colour.</summary>
 public static class SpriteDrawer
 {
-    public static bool Cull(SpriteRenderer r, in Placement p, DrawContext ctx) =>
-        r.sprite is null || r.color.a <= 0f || !BoxCull.LocalBoxVisible(p, r.sprite.bounds, ctx);
+    public static bool Cull(SpriteRenderer r, in Placement p, in CullView view) =>
+        r.sprite is null || r.color.a <= 0f || !BoxCull.LocalBoxVisible(p, r.localBounds, view);
 
     public static void Draw(SpriteRenderer r, in Placement p, DrawContext ctx, RaylibCanvas canvas)
     {

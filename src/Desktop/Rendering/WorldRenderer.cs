@@ -17,10 +17,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly BackdropPainter painter;
     private readonly UiFont font;
     private readonly HashSet<int> failed = new();
-    private Renderer[] items = new Renderer[512];
-    private Placement[] places = new Placement[512];
-    private DrawKey[] keys = new DrawKey[512];
-    private int[] order = new int[512];
+    private readonly VisiblePass pass = new();
 
     public WorldRenderer()
     {
@@ -37,6 +34,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame, and those culled as out of view.</summary>
     public int Drawn => Context.Drawn;
     public int Culled => Context.Culled;
+
+    /// <summary>The visibility and pose pass of the last frame (its time, what it looked at).</summary>
+    public VisiblePass Pass => pass;
 
     public void Draw(World world, int width, int height)
     {
@@ -59,57 +59,17 @@ public sealed class WorldRenderer : IDisposable
         IBackdrop? backdrop = list.backdrop;
         backdrop?.Draw(painter, ctx.Projection, new Vector2(width, height));
 
-        int n = Collect(list, world.InterpolationAlpha, ctx);
-        for (int i = 0; i < n; i++) order[i] = i;
-        Array.Sort(keys, order, 0, n);
+        pass.Run(list, world.InterpolationAlpha, ctx.View);
+        int n = pass.Count;
+        ctx.Culled = list.Renderers.Count - n;
         if (backdrop is not null) ctx.HazeColour = backdrop.horizon;
         for (int k = 0; k < n; k++)
         {
-            int i = order[k];
-            ctx.Haze = backdrop?.HazeAt(keys[k].Z) ?? 0f;
-            DrawOne(items[i], places[i], ctx);
-            items[i] = null!;
+            ctx.Haze = backdrop?.HazeAt(pass.Depth(k)) ?? 0f;
+            DrawOne(pass.Item(k), pass.Place(k), ctx);
         }
         ctx.Haze = 0f;
         DrawOverlays(list, width, height);
-    }
-
-    private int Collect(RenderList list, float alpha, DrawContext ctx)
-    {
-        IReadOnlyList<Renderer> all = list.Renderers;
-        Grow(all.Count);
-        int n = 0;
-        for (int i = 0; i < all.Count; i++)
-        {
-            Renderer r = all[i];
-            Transform t = r.transform;
-            PoseCorrection correction = PhysicsView.CorrectionFor(t, alpha);
-            Placement p = Placement.Of(t, correction, ctx.Projection);
-            bool culled;
-            float z = t.position.Z;
-            switch (r)
-            {
-                case ShapeRenderer s: culled = ShapeDrawer.Cull(s, p, ctx); break;
-                case MeshRenderer m: culled = MeshDrawer.Cull(m, p, ctx); break;
-                case LineRenderer l:
-                    culled = LineDrawer.Cull(l, ctx);
-                    if (l.useWorldSpace && !culled) z = l.bounds.center.Z;
-                    break;
-                case ParticleSystemRenderer ps: culled = ParticleDrawer.Cull(ps, ctx); break;
-                case SpriteRenderer sp: culled = SpriteDrawer.Cull(sp, p, ctx); break;
-                default: culled = true; break;
-            }
-            if (culled)
-            {
-                ctx.Culled++;
-                continue;
-            }
-            items[n] = r;
-            places[n] = p;
-            keys[n] = new DrawKey(z, r.sortingOrder, r.InstanceId);
-            n++;
-        }
-        return n;
     }
 
     private void DrawOne(Renderer r, in Placement p, DrawContext ctx)
@@ -148,16 +108,6 @@ public sealed class WorldRenderer : IDisposable
             }
             Canvas.End();
         }
-    }
-
-    private void Grow(int n)
-    {
-        if (items.Length >= n) return;
-        int size = Math.Max(n, items.Length * 2);
-        Array.Resize(ref items, size);
-        Array.Resize(ref places, size);
-        Array.Resize(ref keys, size);
-        Array.Resize(ref order, size);
     }
 
     public void Dispose()

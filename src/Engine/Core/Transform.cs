@@ -22,6 +22,9 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever the world pose may have changed (own or an ancestor's change); physics compares it.</summary>
     internal int version;
 
+    /// <summary>Live renderers on this object, told when it moves (the visible set files them by place).</summary>
+    private List<Renderer>? watchers;
+
     internal List<Transform> ChildList => children;
 
     public Transform? parent
@@ -248,6 +251,7 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
+        Renderer.InvalidateBodies();
         GameObject go = gameObject;
         go.world.OnParentChanged(go);
     }
@@ -259,10 +263,20 @@ public sealed class Transform : Component
 
     internal void RemoveChildLink(Transform child) => children.Remove(child);
 
+    internal void WatchMoves(Renderer r)
+    {
+        watchers ??= new List<Renderer>(1);
+        if (!watchers.Contains(r)) watchers.Add(r);
+    }
+
+    internal void UnwatchMoves(Renderer r) => watchers?.Remove(r);
+
     private void MarkDirty()
     {
         dirty = true;
         version++;
+        if (watchers is not null)
+            for (int i = 0; i < watchers.Count; i++) watchers[i].Moved();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

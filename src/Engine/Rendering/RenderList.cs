@@ -15,7 +15,10 @@ public sealed class RenderList : IWorldSystem
 
     static RenderList() => StaticState.OnReset(static () => { cachedWorld = null; cachedList = null; });
 
-    private RenderList() { }
+    private RenderList() => Grid = new RenderGrid(renderers);
+
+    /// <summary>The live renderers filed by place, for a frame that draws only what its camera sees.</summary>
+    public RenderGrid Grid { get; }
 
     /// <summary>The list of <paramref name="world"/>, made on first use.</summary>
     public static RenderList Of(World world)
@@ -75,6 +78,7 @@ public sealed class RenderList : IWorldSystem
         if (r.listIndex >= 0) return;
         r.listIndex = renderers.Count;
         renderers.Add(r);
+        Grid.Join(r);
         Version++;
     }
 
@@ -82,6 +86,7 @@ public sealed class RenderList : IWorldSystem
     {
         int i = r.listIndex;
         if (i < 0) return;
+        Grid.Leave(r);
         int last = renderers.Count - 1;
         Renderer moved = renderers[last];
         renderers[i] = moved;
@@ -111,6 +116,7 @@ public sealed class RenderList : IWorldSystem
     void IWorldSystem.OnDispose(World world)
     {
         renderers.Clear();
+        Grid.Clear();
         cameras.Clear();
         overlays.Clear();
         if (ReferenceEquals(cachedWorld, world)) { cachedWorld = null; cachedList = null; }

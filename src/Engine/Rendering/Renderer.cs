@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Handhold.Engine;
 
 /// <summary>
@@ -13,6 +15,25 @@ public abstract class Renderer : Behaviour
     private bool[] instanced = Array.Empty<bool>();
 
     internal int listIndex = -1;
+
+    // The visible set's bookkeeping (see RenderGrid): where this renderer is filed, the world box it was filed
+    // with, whether a move is waiting to be filed, and the pass that last took it.
+    internal RenderGrid? grid;
+    internal RenderSlot slot;
+    internal int slotIndex = -1;
+    internal int cellX0, cellY0, cellX1, cellY1;
+    internal Bounds filedBounds;
+    internal bool moveQueued;
+    internal int gatherStamp;
+
+    /// <summary>Moves when a body is added or removed anywhere or an object changes parent, so that the cached
+    /// <see cref="attachedRigidbody"/> is looked up again only then.</summary>
+    internal static int bodyEpoch;
+
+    private Rigidbody2D? body;
+    private int bodyEpochSeen = -1;
+    private Matrix4x4 worldMatrix;
+    private int worldVersion = -1;
 
     /// <summary>Within one depth, higher orders draw on top.</summary>
     public int sortingOrder { get; set; }
@@ -69,6 +90,50 @@ public abstract class Renderer : Behaviour
     /// <summary>World-space box around what is drawn (transform as it is, before interpolation).</summary>
     public abstract Bounds bounds { get; }
 
+    /// <summary>The nearest body up the parents, which carries what this draws; looked up again only after bodies
+    /// or parents change.</summary>
+    public Rigidbody2D? attachedRigidbody
+    {
+        get
+        {
+            if (bodyEpochSeen != bodyEpoch)
+            {
+                body = gameObject.GetComponentInParent<Rigidbody2D>();
+                bodyEpochSeen = bodyEpoch;
+            }
+            return body;
+        }
+    }
+
+    /// <summary>The transform's local-to-world matrix, rebuilt only after the transform (or a parent) moved.</summary>
+    public ref readonly Matrix4x4 localToWorld
+    {
+        get
+        {
+            Transform t = transform;
+            if (worldVersion != t.version)
+            {
+                worldMatrix = t.localToWorldMatrix;
+                worldVersion = t.version;
+            }
+            return ref worldMatrix;
+        }
+    }
+
+    /// <summary>Whether what is drawn stays put while the transform does, so that the visible set can file it by
+    /// place (lines, particles and meshes change without the transform moving).</summary>
+    internal virtual bool FixedShape => false;
+
+    /// <summary>Called by the renderer itself after a change to what it draws, and by its transform when it moves.</summary>
+    internal void Moved()
+    {
+        if (moveQueued || grid is null) return;
+        moveQueued = true;
+        grid.Queue(this);
+    }
+
+    internal static void InvalidateBodies() => bodyEpoch++;
+
     private Material InstanceAt(int index)
     {
         if (shared.Length <= index)
@@ -88,7 +153,15 @@ public abstract class Renderer : Behaviour
     internal override void EngineSetLive(bool live)
     {
         RenderList list = RenderList.Of(gameObject.world);
-        if (live) list.Add(this);
-        else list.Remove(this);
+        if (live)
+        {
+            list.Add(this);
+            transform.WatchMoves(this);
+        }
+        else
+        {
+            transform.UnwatchMoves(this);
+            list.Remove(this);
+        }
     }
 }

@@ -16,50 +16,51 @@ public sealed class ShapeRenderer : Renderer
     private Vector2 centre;
     private int circleSegments = 40;
     private ShapeGeometry? geometry, coarse, tiny;
+    private float outline = 0.05f;
 
     public ShapeKind shape
     {
         get => kind;
-        set { kind = value; geometry = null; coarse = null; tiny = null; }
+        set { kind = value; Reshaped(); }
     }
 
     /// <summary>Local points of a polygon (either winding; a copy is kept).</summary>
     public Vector2[] points
     {
         get => (Vector2[])polygon.Clone();
-        set { polygon = value is null ? Array.Empty<Vector2>() : (Vector2[])value.Clone(); geometry = null; coarse = null; tiny = null; }
+        set { polygon = value is null ? Array.Empty<Vector2>() : (Vector2[])value.Clone(); Reshaped(); }
     }
 
     public float radius
     {
         get => circleRadius;
-        set { circleRadius = MathF.Max(0f, value); geometry = null; coarse = null; tiny = null; }
+        set { circleRadius = MathF.Max(0f, value); Reshaped(); }
     }
 
     public Vector2 size
     {
         get => boxSize;
-        set { boxSize = value; geometry = null; coarse = null; tiny = null; }
+        set { boxSize = value; Reshaped(); }
     }
 
     public float cornerRadius
     {
         get => corner;
-        set { corner = MathF.Max(0f, value); geometry = null; coarse = null; tiny = null; }
+        set { corner = MathF.Max(0f, value); Reshaped(); }
     }
 
     /// <summary>Local centre of the circle or box, and shift of the polygon.</summary>
     public Vector2 offset
     {
         get => centre;
-        set { centre = value; geometry = null; coarse = null; tiny = null; }
+        set { centre = value; Reshaped(); }
     }
 
     /// <summary>Points on a full circle (corners of a box get a quarter of it each).</summary>
     public int segments
     {
         get => circleSegments;
-        set { circleSegments = Math.Clamp(value, 8, 256); geometry = null; coarse = null; tiny = null; }
+        set { circleSegments = Math.Clamp(value, 8, 256); Reshaped(); }
     }
 
     public Color fillColor { get; set; } = Color.white;
@@ -67,14 +68,18 @@ public sealed class ShapeRenderer : Renderer
     public Color outlineColor { get; set; } = new(0.1f, 0.1f, 0.14f);
 
     /// <summary>Outline width in local units, centred on the edge; 0 draws none.</summary>
-    public float outlineWidth { get; set; } = 0.05f;
+    public float outlineWidth
+    {
+        get => outline;
+        set { outline = value; Moved(); }
+    }
 
     public void SetCircle(float r, Vector2 center = default)
     {
         kind = ShapeKind.Circle;
         circleRadius = MathF.Max(0f, r);
         centre = center;
-        geometry = null; coarse = null; tiny = null;
+        Reshaped();
     }
 
     public void SetBox(Vector2 boxSizeValue, float cornerRadiusValue = 0f, Vector2 center = default)
@@ -83,14 +88,14 @@ public sealed class ShapeRenderer : Renderer
         boxSize = boxSizeValue;
         corner = MathF.Max(0f, cornerRadiusValue);
         centre = center;
-        geometry = null; coarse = null; tiny = null;
+        Reshaped();
     }
 
     public void SetPolygon(ReadOnlySpan<Vector2> localPoints)
     {
         kind = ShapeKind.Polygon;
         polygon = localPoints.ToArray();
-        geometry = null; coarse = null; tiny = null;
+        Reshaped();
     }
 
     /// <summary>The local outline and fill triangles (rebuilt after a change).</summary>
@@ -113,6 +118,16 @@ public sealed class ShapeRenderer : Renderer
             Vector2 c = (g.Min + g.Max) * 0.5f, e = (g.Max - g.Min) * 0.5f + new Vector2(outlineWidth * 0.5f);
             return new Bounds(new Vector3(c, 0f), new Vector3(e, 0f)).Transformed(transform.localToWorldMatrix);
         }
+    }
+
+    internal override bool FixedShape => true;
+
+    private void Reshaped()
+    {
+        geometry = null;
+        coarse = null;
+        tiny = null;
+        Moved();
     }
 
     private ShapeGeometry Build(int circle) => kind switch

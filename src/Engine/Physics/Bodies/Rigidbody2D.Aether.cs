@@ -12,6 +12,7 @@ public sealed partial class Rigidbody2D
 
     internal override void EngineAwake()
     {
+        Renderer.InvalidateBodies();
         if (EnsureBody() is null) return;
         AdoptColliders();
     }
@@ -24,6 +25,7 @@ public sealed partial class Rigidbody2D
 
     internal override void EngineDestroy()
     {
+        Renderer.InvalidateBodies();
         if (body is null) return;
         PhysicsWorld2D p = physics!;
         if (p.IsLocked) { p.Defer(EngineDestroy); return; }

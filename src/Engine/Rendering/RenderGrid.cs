@@ -1,0 +1,263 @@
+using System.Numerics;
+
+namespace Handhold.Engine;
+
+/// <summary>Where the visible set has filed a renderer.</summary>
+internal enum RenderSlot : byte
+{
+    None,
+    /// <summary>In the grid cells its world box covers.</summary>
+    Cells,
+    /// <summary>Looked at every frame: its drawing changes without its transform moving, or a moving body
+    /// carries it and draws it between two physics poses.</summary>
+    Loose,
+    /// <summary>Looked at every frame: its box covers too many cells to file.</summary>
+    Large,
+}
+
+/// <summary>
+/// The visible set of a world: renderers filed by their world box in a grid of square cells, so that a frame
+/// looks only at the cells the camera sees. A renderer is filed when it goes live and filed again when its
+/// transform or its shape changes (the renderer and its transform say so; nothing is polled). Renderers that move
+/// on their own every frame (lines, particles, meshes, anything on a moving body) are kept apart and offered every
+/// frame. What this offers is a superset of what is on screen: the backend still culls each one exactly.
+/// </summary>
+public sealed class RenderGrid
+{
+    /// <summary>World units per cell side: a screen at the usual camera distance covers a few dozen.</summary>
+    public const float CellSize = 4f;
+
+    /// <summary>A box over more cells than this is offered every frame instead.</summary>
+    private const int MaxCells = 64;
+
+    /// <summary>Screen pixels of slack around the view: the backend's own cull keeps shapes a few pixels out.</summary>
+    private const float MarginPixels = 8f;
+
+    private readonly Dictionary<long, List<Renderer>> cells = new();
+    private readonly List<Renderer> loose = new();
+    private readonly List<Renderer> large = new();
+    private readonly List<Renderer> queue = new();
+    private readonly List<Renderer> everyone;
+    private float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
+    private int stamp;
+
+    internal RenderGrid(List<Renderer> live) => everyone = live;
+
+    /// <summary>Renderers filed in cells, offered every frame, and waiting to be filed.</summary>
+    public int FiledInCells { get; private set; }
+    public int OfferedEveryFrame => loose.Count + large.Count;
+    public int Waiting => queue.Count;
+
+    /// <summary>Cells looked at and renderers offered by the last <see cref="Gather"/>.</summary>
+    public int CellsVisited { get; private set; }
+
+    internal void Join(Renderer r)
+    {
+        r.grid = this;
+        r.Moved();
+    }
+
+    internal void Leave(Renderer r)
+    {
+        Unfile(r);
+        r.grid = null;
+        // A queued entry stays in the queue; filing skips renderers that have left.
+        r.moveQueued = false;
+    }
+
+    internal void Queue(Renderer r) => queue.Add(r);
+
+    internal void Clear()
+    {
+        cells.Clear();
+        loose.Clear();
+        large.Clear();
+        queue.Clear();
+        FiledInCells = 0;
+        minZ = float.PositiveInfinity;
+        maxZ = float.NegativeInfinity;
+    }
+
+    /// <summary>
+    /// Files what moved since the last call, then fills <paramref name="into"/> with every renderer that may be
+    /// seen through <paramref name="view"/>: those in the cells the view covers whose box reaches into it, and
+    /// those offered every frame. A camera that does not look along +z gets every live renderer.
+    /// </summary>
+    public void Gather(in CameraProjection view, List<Renderer> into)
+    {
+        into.Clear();
+        FileQueued();
+        stamp++;
+        CellsVisited = 0;
+        for (int i = 0; i < loose.Count; i++) into.Add(loose[i]);
+        for (int i = 0; i < large.Count; i++) into.Add(large[i]);
+        if (FiledInCells == 0) return;
+
+        Vector3 eye = view.Position;
+        if (Vector3.DistanceSquared(view.Forward, Vector3.UnitZ) > 1e-8f)
+        {
+            for (int i = 0; i < everyone.Count; i++)
+                if (everyone[i].slot == RenderSlot.Cells) into.Add(everyone[i]);
+            return;
+        }
+
+        // The view's half size in world units: per unit of depth for a perspective camera, flat for an orthographic
+        // one; a rolled camera gets the box around the turned view. The backend does not clip far away, so nor
+        // does this.
+        bool ortho = view.Orthographic;
+        Rect at = view.VisibleRectAt(eye.Z + 1f);
+        float mx = 1f + 2f * MarginPixels / MathF.Max(view.PixelWidth, 1f), my = 1f + 2f * MarginPixels / MathF.Max(view.PixelHeight, 1f);
+        float hx = MathF.Max(at.xMax - eye.X, eye.X - at.xMin) * mx, hy = MathF.Max(at.yMax - eye.Y, eye.Y - at.yMin) * my;
+        float near = eye.Z + view.NearClip;
+        if (!ortho && maxZ <= near) return;
+        float reach = ortho ? 1f : maxZ - eye.Z;
+        int cx0 = Cell(eye.X - hx * reach), cx1 = Cell(eye.X + hx * reach);
+        int cy0 = Cell(eye.Y - hy * reach), cy1 = Cell(eye.Y + hy * reach);
+        for (int cy = cy0; cy <= cy1; cy++)
+        {
+            for (int cx = cx0; cx <= cx1; cx++)
+            {
+                if (!cells.TryGetValue(Key(cx, cy), out List<Renderer>? cell)) continue;
+                CellsVisited++;
+                for (int i = 0; i < cell.Count; i++)
+                {
+                    Renderer r = cell[i];
+                    if (r.gatherStamp == stamp) continue;
+                    r.gatherStamp = stamp;
+                    Bounds b = r.filedBounds;
+                    float bz1 = b.center.Z + b.extents.Z;
+                    if (!ortho && bz1 <= near) continue;
+                    // The farthest depth the box reaches sees the widest: test against the view there.
+                    float d = ortho ? 1f : bz1 - eye.Z;
+                    float rx = hx * d, ry = hy * d;
+                    if (b.center.X - b.extents.X > eye.X + rx || b.center.X + b.extents.X < eye.X - rx) continue;
+                    if (b.center.Y - b.extents.Y > eye.Y + ry || b.center.Y + b.extents.Y < eye.Y - ry) continue;
+                    into.Add(r);
+                }
+            }
+        }
+    }
+
+    private void FileQueued()
+    {
+        // Filing can queue nothing new (it only reads transforms), so a plain pass empties the queue.
+        for (int i = 0; i < queue.Count; i++)
+        {
+            Renderer r = queue[i];
+            if (!r.moveQueued) continue;
+            r.moveQueued = false;
+            if (r.grid == this) File(r);
+        }
+        queue.Clear();
+    }
+
+    private void File(Renderer r)
+    {
+        RenderSlot want;
+        Bounds b = default;
+        if (!r.FixedShape || Carried(r)) want = RenderSlot.Loose;
+        else
+        {
+            b = r.bounds;
+            bool finite = float.IsFinite(b.center.X + b.center.Y + b.center.Z + b.extents.X + b.extents.Y + b.extents.Z);
+            want = finite && CellCount(b) <= MaxCells ? RenderSlot.Cells : RenderSlot.Large;
+        }
+        if (want == RenderSlot.Cells && r.slot == RenderSlot.Cells)
+        {
+            int x0 = Cell(b.center.X - b.extents.X), x1 = Cell(b.center.X + b.extents.X);
+            int y0 = Cell(b.center.Y - b.extents.Y), y1 = Cell(b.center.Y + b.extents.Y);
+            if (x0 == r.cellX0 && x1 == r.cellX1 && y0 == r.cellY0 && y1 == r.cellY1)
+            {
+                r.filedBounds = b;
+                NoteDepth(b);
+                return;
+            }
+        }
+        else if (want == r.slot && want != RenderSlot.Cells) return;
+        Unfile(r);
+        r.filedBounds = b;
+        switch (want)
+        {
+            case RenderSlot.Loose: Add(loose, r, want); break;
+            case RenderSlot.Large: Add(large, r, want); break;
+            default: AddToCells(r, b); break;
+        }
+    }
+
+    /// <summary>A moving body draws what it carries between its last two poses, away from the transform.</summary>
+    private static bool Carried(Renderer r)
+    {
+        Rigidbody2D? rb = r.attachedRigidbody;
+        return rb is not null && rb.bodyType != RigidbodyType2D.Static;
+    }
+
+    private void AddToCells(Renderer r, in Bounds b)
+    {
+        r.slot = RenderSlot.Cells;
+        r.cellX0 = Cell(b.center.X - b.extents.X);
+        r.cellX1 = Cell(b.center.X + b.extents.X);
+        r.cellY0 = Cell(b.center.Y - b.extents.Y);
+        r.cellY1 = Cell(b.center.Y + b.extents.Y);
+        for (int cy = r.cellY0; cy <= r.cellY1; cy++)
+        {
+            for (int cx = r.cellX0; cx <= r.cellX1; cx++)
+            {
+                long key = Key(cx, cy);
+                if (!cells.TryGetValue(key, out List<Renderer>? cell)) cells[key] = cell = new List<Renderer>(8);
+                cell.Add(r);
+            }
+        }
+        FiledInCells++;
+        NoteDepth(b);
+    }
+
+    private void NoteDepth(in Bounds b)
+    {
+        minZ = MathF.Min(minZ, b.center.Z - b.extents.Z);
+        maxZ = MathF.Max(maxZ, b.center.Z + b.extents.Z);
+    }
+
+    private static void Add(List<Renderer> list, Renderer r, RenderSlot slot)
+    {
+        r.slot = slot;
+        r.slotIndex = list.Count;
+        list.Add(r);
+    }
+
+    private void Unfile(Renderer r)
+    {
+        switch (r.slot)
+        {
+            case RenderSlot.Loose: RemoveAt(loose, r); break;
+            case RenderSlot.Large: RemoveAt(large, r); break;
+            case RenderSlot.Cells:
+                for (int cy = r.cellY0; cy <= r.cellY1; cy++)
+                    for (int cx = r.cellX0; cx <= r.cellX1; cx++)
+                        if (cells.TryGetValue(Key(cx, cy), out List<Renderer>? cell)) cell.Remove(r);
+                FiledInCells--;
+                break;
+        }
+        r.slot = RenderSlot.None;
+        r.slotIndex = -1;
+    }
+
+    private static void RemoveAt(List<Renderer> list, Renderer r)
+    {
+        int i = r.slotIndex, last = list.Count - 1;
+        Renderer moved = list[last];
+        list[i] = moved;
+        moved.slotIndex = i;
+        list.RemoveAt(last);
+    }
+
+    private static long CellCount(in Bounds b)
+    {
+        long w = (long)Cell(b.center.X + b.extents.X) - Cell(b.center.X - b.extents.X) + 1;
+        long h = (long)Cell(b.center.Y + b.extents.Y) - Cell(b.center.Y - b.extents.Y) + 1;
+        return w * h;
+    }
+
+    private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / CellSize);
+
+    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+}
