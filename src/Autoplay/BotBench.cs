@@ -45,7 +45,7 @@ public static class BotBench
         int loading = 0, released = 0;
         while (loading < MaxLoadingFrames && released < SettleFrames)
         {
-            world.Input.BeginFrame();
+            agent.Poll(world.Input);
             world.Tick(BotRun.FrameTime);
             loading++;
             if (Released()) released++;
@@ -59,8 +59,9 @@ public static class BotBench
         long wall0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
-            world.Input.BeginFrame();
+            // The agent's decision counts, as it did when it ran inside the frame.
             long t0 = Stopwatch.GetTimestamp();
+            agent.Poll(world.Input);
             world.Tick(BotRun.FrameTime);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }

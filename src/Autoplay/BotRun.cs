@@ -30,7 +30,7 @@ public static class BotRun
         double nextReport = ReportEvery;
         for (int i = 0; i < frames; i++)
         {
-            world.Input.BeginFrame();
+            agent.Poll(world.Input);
             world.Tick(FrameTime);
             if (world.Time.time >= nextReport)
             {

@@ -68,6 +68,7 @@ internal sealed class Climb
     private const float FallDrop = 1f;
 
     private readonly MovePlanner planner;
+    private readonly Fingers fingers;
     private Phase phase;
     private float since;
     private Move move;
@@ -78,7 +79,11 @@ internal sealed class Climb
     private float hungAt = float.NaN;
     private float bestStanding = float.PositiveInfinity, gainedAt;
 
-    public Climb(MovePlanner planner) => this.planner = planner;
+    public Climb(MovePlanner planner, Fingers fingers)
+    {
+        this.planner = planner;
+        this.fingers = fingers;
+    }
 
     public int Falls { get; private set; }
 
@@ -108,8 +113,8 @@ internal sealed class Climb
         if (v.AnyHolding && phase != Phase.Fall && !v.Left.Slipping && !v.Right.Slipping) hungAt = v.Torso.Y;
         if (!v.AnyHolding && phase != Phase.Fall && v.TorsoVelocity.Y < FallSpeed)
         {
-            Fingers.Up(true);
-            Fingers.Up(false);
+            fingers.Up(true);
+            fingers.Up(false);
             Enter(Phase.Fall, now);
         }
 
@@ -125,8 +130,8 @@ internal sealed class Climb
 
     private void Hang(in ClimberView v, float now)
     {
-        Fingers.Up(true);
-        Fingers.Up(false);
+        fingers.Up(true);
+        fingers.Up(false);
         // A hand that slides off where it just closed: that point does not hold this climber, try elsewhere.
         if (v.Left.Slipping) planner.Failed(v.Left.Hand, now);
         if (v.Right.Slipping) planner.Failed(v.Right.Hand, now);
@@ -182,7 +187,7 @@ internal sealed class Climb
         progressAt = now;
         leftHold = v.Arm(m.Left).Held;
         if (leftHold is not null) planner.LetGo(v.Arm(m.Left).Hand, now);
-        Fingers.Down(m.Left);
+        fingers.Down(m.Left);
         Enter(Phase.Reach, now);
         Trace?.Invoke($"{now:F2} reach {(m.Left ? "L" : "R")} to ({m.Target.X:F2},{m.Target.Y:F2}) cost {m.Cost:F2}{(fromRest ? " from rest" : "")}{(now - gainedAt > StretchAfter ? " stretching" : "")}");
     }
@@ -190,7 +195,7 @@ internal sealed class Climb
     private void Reaching(in ClimberView v, float now)
     {
         ArmView arm = v.Arm(move.Left), other = v.Arm(!move.Left);
-        if (!Fingers.IsDown(move.Left))
+        if (!fingers.IsDown(move.Left))
         {
             // The game closed the hand itself (a checkpoint does).
             Enter(Phase.Grab, now);
@@ -250,7 +255,7 @@ internal sealed class Climb
         }
         if (squaring && now - since < SquareTime && MathF.Abs(other.Shoulder.X - other.Hand.X) > Squared)
         {
-            Fingers.Move(Drag.Square(other) * Drag.Firmness(other.Limit));
+            fingers.Move(Drag.Square(other) * Drag.Firmness(other.Limit));
             progressAt = now;
             return;
         }
@@ -260,13 +265,13 @@ internal sealed class Climb
         // the longer it lasts, so that the holding arm hoists the body clear.
         float stuckFor = now - progressAt - StallTime;
         if (stuckFor > 0f && other.Holding) drag.Y += MathF.Min(stuckFor * HoistRate, HoistMax) * Drag.Firmness(other.Limit);
-        Fingers.Move(drag);
+        fingers.Move(drag);
 
         void Close(bool arrived)
         {
             Trace?.Invoke($"{now:F2} close {(move.Left ? "L" : "R")} at ({arm.Hand.X:F2},{arm.Hand.Y:F2}) {(arrived ? "arrived" : "short")} after {now - since:F2}s");
             if (!arrived) planner.Failed(move.Target, now);
-            Fingers.Up(move.Left);
+            fingers.Up(move.Left);
             Enter(Phase.Grab, now);
         }
     }
@@ -287,7 +292,7 @@ internal sealed class Climb
             retries++;
             closest = float.PositiveInfinity;
             progressAt = now;
-            Fingers.Down(move.Left);
+            fingers.Down(move.Left);
             Enter(Phase.Reach, now);
             return;
         }
@@ -298,8 +303,8 @@ internal sealed class Climb
 
     private void Fall(in ClimberView v, float now)
     {
-        Fingers.Up(true);
-        Fingers.Up(false);
+        fingers.Up(true);
+        fingers.Up(false);
         if (v.AnyHolding)
         {
             Landed(v);
@@ -327,8 +332,8 @@ internal sealed class Climb
             Enter(Phase.Hang, now);
             return;
         }
-        Fingers.Up(true);
-        Fingers.Up(false);
+        fingers.Up(true);
+        fingers.Up(false);
         if (now - since < SettleTime) return;
         if (planner.ChooseFromRest(v, now) is { } m) BeginReach(v, m, fromRest: true, now);
         else since = now + StuckWait - SettleTime;

@@ -1,9 +1,10 @@
 namespace Handhold.Autoplay;
 
 /// <summary>
-/// Plays the game through the player's own input. Attached to a world, it reads the climber, the holds and the
-/// checkpoints at the start of every frame, where the touch panels' events arrive, and works the panels
-/// (<see cref="Fingers"/>) by the routine in <see cref="Climb"/>. It never moves a body or changes the physics.
+/// Plays the game through the player's own input. It takes the place of the window's input: before each frame the
+/// runner calls <see cref="Poll"/>, which reads the climber, the holds and the checkpoints, decides by the routine
+/// in <see cref="Climb"/>, and writes the frame's mouse (<see cref="Fingers"/>) into the world's input; the event
+/// system hands it to the touch panels as it does a player's. It never moves a body or changes the physics.
 /// The route leads to the next checkpoint not yet reached; after the last one, up.
 /// </summary>
 public sealed class ClimbingAgent : IWorldSystem
@@ -27,6 +28,7 @@ public sealed class ClimbingAgent : IWorldSystem
     private readonly HoldMap map = new();
     private readonly MovePlanner planner;
     private readonly Climb climb;
+    private readonly Fingers fingers = new();
     private ClimberMain? climber;
     private CheckPoint? goal;
     private bool mapStale = true, routeStale = true, goalStale = true;
@@ -40,12 +42,12 @@ public sealed class ClimbingAgent : IWorldSystem
         this.world = world;
         planner = new MovePlanner(map);
         planner.Field.Reserve(new Vector2(2f * WindowSide + GoalSide, WindowDown + GoalUp) + new Vector2(2f * GoalMargin));
-        climb = new Climb(planner);
+        climb = new Climb(planner, fingers);
         world.SceneLoaded += OnSceneLoaded;
         CheckPoint.Reached += OnReached;
     }
 
-    /// <summary>Lets an agent play in <paramref name="world"/> from its next frame on.</summary>
+    /// <summary>Lets an agent play in <paramref name="world"/>; it plays the frames that <see cref="Poll"/> starts.</summary>
     public static ClimbingAgent Attach(World world)
     {
         var agent = new ClimbingAgent(world);
@@ -53,7 +55,7 @@ public sealed class ClimbingAgent : IWorldSystem
         return agent;
     }
 
-    /// <summary>While false the agent leaves the input alone.</summary>
+    /// <summary>While false the agent decides nothing: its buttons stay as they are and the mouse stays still.</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>A checkpoint was reached for the first time while the agent played.</summary>
@@ -71,11 +73,22 @@ public sealed class ClimbingAgent : IWorldSystem
     /// <summary>The checkpoint the route leads to, or null (none left: up).</summary>
     public CheckPoint? Goal => goal;
 
-    void IWorldSystem.OnFrameStart(World w)
+    /// <summary>
+    /// Starts the world's next frame of input (<see cref="InputState.BeginFrame"/>), decides, and writes the mouse;
+    /// call it where a window would poll its devices, before <see cref="World.Tick"/>.
+    /// </summary>
+    public void Poll(InputState input)
     {
-        if (!Enabled || PauseMenuC.GameIsPaused) return;
+        input.BeginFrame();
+        if (Enabled && !PauseMenuC.GameIsPaused) Decide();
+        fingers.Write(input);
+    }
+
+    private void Decide()
+    {
         ClimberMain? c = PlayerManagerC.Ins?.player;
         if (!ClimberView.Readable(c)) return;
+        World w = world;
         float now = w.Time.time;
         if (!ReferenceEquals(c, climber))
         {
@@ -104,8 +117,8 @@ public sealed class ClimbingAgent : IWorldSystem
         if (!view.Listening)
         {
             // Placed and still frozen: have both hands closed for the moment it is let go.
-            Fingers.Up(true);
-            Fingers.Up(false);
+            fingers.Up(true);
+            fingers.Up(false);
             return;
         }
         climb.Step(view, now);

@@ -1,9 +1,8 @@
 namespace Handhold.Autoplay;
 
 /// <summary>
-/// Every surface of the scene a hand could hold, and which of them a hand closing at a point would take: the
-/// arm's own rule (water anywhere there means none; else the highest priority, then the highest limit; a Null
-/// patch on top means none). Loose pickups are not holds to the agent. Surfaces on a body are kept apart and
+/// Every surface of the scene a hand could hold, and which of them a hand closing at a point would take, by the
+/// arm's own rule (<see cref="SurfaceChoice"/>; water anywhere there means none). Loose pickups are not holds to the agent. Surfaces on a body are kept apart and
 /// checked where they are now; the others are filed by area once per refresh.
 /// </summary>
 public sealed class HoldMap
@@ -117,26 +116,25 @@ public sealed class HoldMap
     /// <summary>As <see cref="GripAt"/>, among the surfaces that move, where they are now.</summary>
     public ClimbingSurface? MovingGripAt(Vector2 p) => moving.Count == 0 ? null : Grip(p, fixedOnes: false, movingOnes: true);
 
+    // The surfaces come in the order they were filed, not in an order a hand would enter them: water anywhere
+    // there counts as none, since a hand could have entered it first.
     private ClimbingSurface? Grip(Vector2 p, bool fixedOnes, bool movingOnes)
     {
-        ClimbingSurface? best = null;
-        bool water = false;
+        var choice = new SurfaceChoice();
         if (fixedOnes && buckets.TryGetValue(Key(Cell(p.X), Cell(p.Y)), out List<int>? list))
-            for (int i = 0; i < list.Count; i++) Consider(list[i], p, ref best, ref water);
+            for (int i = 0; i < list.Count; i++)
+                if (!Consider(list[i], p, ref choice)) return null;
         if (movingOnes)
-            for (int i = 0; i < moving.Count; i++) Consider(moving[i], p, ref best, ref water);
-        if (water || best is null || best.surfaceType == SurfaceType.Null) return null;
-        return best;
+            for (int i = 0; i < moving.Count; i++)
+                if (!Consider(moving[i], p, ref choice)) return null;
+        return choice.Chosen;
     }
 
-    private void Consider(int index, Vector2 p, ref ClimbingSurface? best, ref bool water)
+    /// <summary>False when the surface at <paramref name="p"/> is water.</summary>
+    private bool Consider(int index, Vector2 p, ref SurfaceChoice choice)
     {
         (ClimbingSurface s, Collider2D shape) = surfaces[index];
-        if (!s.IsAlive() || !shape.isActiveAndEnabled || !shape.OverlapPoint(p)) return;
-        if (s.surfaceType == SurfaceType.Water) water = true;
-        else if (best is null || s.priority > best.priority
-                 || (s.priority == best.priority && s.frictionForceLimit > best.frictionForceLimit))
-            best = s;
+        return !s.IsAlive() || !shape.isActiveAndEnabled || !shape.OverlapPoint(p) || choice.Add(s);
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v / BucketSize);

@@ -14,12 +14,14 @@ public sealed class AgentWorld : IDisposable
         World = GameBoot.Start(seed, scene);
         // The game starts once its checkpoint list is in, a few frames on.
         for (int i = 0; i < 30 && PlayerManagerC.Ins?.player is null; i++) Tick();
-        Agent = ClimbingAgent.Attach(World);
+        agent = ClimbingAgent.Attach(World);
     }
 
     public World World { get; }
 
-    public ClimbingAgent Agent { get; }
+    private readonly ClimbingAgent? agent;
+
+    public ClimbingAgent Agent => agent!;
 
     public ClimberMain Climber => PlayerManagerC.Ins!.player!;
 
@@ -31,7 +33,9 @@ public sealed class AgentWorld : IDisposable
 
     public void Tick()
     {
-        World.Input.BeginFrame();
+        // The agent stands in for the window's input, as a player's devices would.
+        if (agent is null) World.Input.BeginFrame();
+        else agent.Poll(World.Input);
         World.Tick(Frame);
     }
 

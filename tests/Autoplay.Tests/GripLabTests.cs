@@ -10,12 +10,18 @@ public sealed class GripLabTests : IDisposable
     [Fact]
     public void Climbs_the_rock_face_without_falling()
     {
+        int lifts = 0;
+        void Lift() => lifts++;
+        UITouchPanel.OnPointerUpCallback += Lift;
         w.Run(1f);
         float start = w.Torso.position.Y;
         bool top = w.RunUntil(() => w.Torso.position.Y > start + 5f, 45f);
+        UITouchPanel.OnPointerUpCallback -= Lift;
         Assert.True(top, $"climbed only {w.Torso.position.Y - start:F2} in 45 s");
         Assert.Equal(0, w.Agent.Stats.Falls);
         Assert.True(w.Agent.Stats.Reaches >= 10, $"{w.Agent.Stats.Reaches} reaches");
+        // Every grip taken was a button let go on a touch panel.
+        Assert.True(lifts >= w.Agent.Stats.Reaches, $"{lifts} pointer lifts for {w.Agent.Stats.Reaches} reaches");
     }
 
     [Fact]

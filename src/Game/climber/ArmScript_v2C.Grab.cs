@@ -47,22 +47,17 @@ public partial class ArmScript_v2C
         isInWater = false;
         if (surfaces.Count > 0)
         {
+            var choice = new SurfaceChoice();
             foreach (ClimbingSurface s in surfaces)
+                if (s.IsAlive() && !choice.Add(s)) break; // a destroyed pickup counts as absent
+            if (choice.InWater)
             {
-                if (!s.IsAlive()) continue; // a destroyed pickup counts as absent
-                if (s.surfaceType == SurfaceType.Water)
-                {
-                    isInWater = true;
-                    return;
-                }
-                if (activeSurface is null
-                    || s.priority > activeSurface.priority
-                    || (s.priority == activeSurface.priority && s.frictionForceLimit > activeSurface.frictionForceLimit))
-                {
-                    activeSurface = s;
-                }
+                // In water no grab or release follows; the choice made before the water entry stands.
+                isInWater = true;
+                activeSurface = choice.Best;
+                return;
             }
-            if (activeSurface is not null && activeSurface.surfaceType == SurfaceType.Null) activeSurface = null;
+            activeSurface = choice.Chosen;
             otherArm?.UpdateFrictionScaler();
         }
 

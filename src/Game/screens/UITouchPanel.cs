@@ -3,7 +3,8 @@
 /// the finger closes it again. On the desktop the left mouse button drives the left arm and the right button the
 /// right arm wherever the cursor is; a touch drives the arm of the screen half it lands on.
 /// </summary>
-public class UITouchPanel : Behaviour, IPointerDownHandler, IPointerMoveHandler, IDragHandler, IPointerUpHandler, IPointerRaycastFilter
+public class UITouchPanel : Behaviour, IPointerDownHandler, IPointerMoveHandler, IInitializePotentialDragHandler, IDragHandler,
+    IPointerUpHandler, IPointerRaycastFilter
 {
     public bool isLeft;
     public Vector2 lastTouchPosition;
@@ -32,17 +33,20 @@ public class UITouchPanel : Behaviour, IPointerDownHandler, IPointerMoveHandler,
         if (eventData.isMouse) Cursor.lockState = CursorLockMode.Locked;
     }
 
+    // Only the left button's pointer and touches hover, so only they get moves; the right button's motion comes as
+    // a drag, which must not wait for the usual threshold, or the right hand would lag the left by that much.
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
+
     public void OnPointerMove(PointerEventData eventData) => Move(eventData);
 
     public void OnDrag(PointerEventData eventData) => Move(eventData);
 
+    // Measured from the position, so a frame's motion counts once when it comes both as a move and as a drag. A
+    // captured cursor's position runs on with the motion, unbounded by the window.
     private void Move(PointerEventData eventData)
     {
         if (!isTouched || eventData.pointerId != activePointer) return;
-        // While the cursor is captured its position stands still; the relative motion is the drag.
-        Vector2 position = eventData.isMouse && Cursor.lockState == CursorLockMode.Locked
-            ? lastTouchPosition + eventData.delta
-            : eventData.position;
+        Vector2 position = eventData.position;
         Vector2 delta = position - lastTouchPosition;
         if (delta.Length() > 0f)
         {

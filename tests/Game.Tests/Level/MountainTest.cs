@@ -54,19 +54,13 @@ public abstract class MountainTest : GameTest
         if (Controls.IsGrab(false) != right) Controls.SetGrab(false, right);
     }
 
-    /// <summary>The surface a closed hand at <paramref name="p"/> would take: highest priority, then highest limit.</summary>
+    /// <summary>The surface a closed hand at <paramref name="p"/> would take, by the arm's rule; none in water.</summary>
     protected ClimbingSurface? SurfaceAt(Vector2 p)
     {
-        ClimbingSurface? best = null;
+        var choice = new SurfaceChoice();
         foreach (ClimbingSurface s in Surfaces)
-        {
-            Collider2D? c = s.GetComponent<Collider2D>();
-            if (c is null || !c.OverlapPoint(p)) continue;
-            if (s.surfaceType == SurfaceType.Water) return null; // a hand in water holds nothing
-            if (best is null || s.priority > best.priority || (s.priority == best.priority && s.frictionForceLimit > best.frictionForceLimit))
-                best = s;
-        }
-        return best is { surfaceType: SurfaceType.Null } ? null : best;
+            if (s.GetComponent<Collider2D>() is { } c && c.OverlapPoint(p) && !choice.Add(s)) return null;
+        return choice.Chosen;
     }
 
     protected bool Holdable(Vector2 p) => SurfaceAt(p) is not null;

@@ -56,6 +56,21 @@ public sealed class InputTests : GameTest
         Assert.Equal(new[] { (false, false) }, changes); // the right button, on the left half, drives the right arm
     }
 
+    [Theory]
+    [InlineData(0)] // left button
+    [InlineData(1)] // right button
+    public void A_mouse_drag_counts_from_its_first_pixel_and_once_per_frame_whichever_button(int button)
+    {
+        Pointer Mouse(float y, PointerPhase phase) => new() { id = button, isMouse = true, position = new Vector2(640, y), phase = phase };
+        Frame(Mouse(360, PointerPhase.Began));
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+        Frame(Mouse(364, PointerPhase.Moved));
+        Frame(Mouse(376, PointerPhase.Moved));
+        Assert.Equal(new[] { new Vector2(0, 4), new Vector2(0, 12) }, drags);
+        Frame(Mouse(376, PointerPhase.Ended));
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+    }
+
     [Fact]
     public void The_drag_vector_decays_and_vanishes_in_a_long_frame()
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Handhold.Engine;
 
-namespace Handhold.Desktop;
+namespace Handhold.Engine;
 
 /// <summary>
 /// Turns a button (or finger) that is down or up each frame into a pointer with phases: Began on the frame it

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Handhold.Engine;
 
-namespace Handhold.Desktop.Tests;
+namespace Handhold.Engine.Tests.Input;
 
 public class PointerTrackerTests
 {
@@ -52,12 +51,5 @@ public class PointerTrackerTests
         t.Reset();
         t.Update(true, Vector2.Zero, default, out Pointer p);
         Assert.Equal(PointerPhase.Began, p.phase);
-    }
-
-    [Fact]
-    public void EveryKeyCodeBesidesNoneHasARaylibKey()
-    {
-        Assert.Equal(Enum.GetValues<KeyCode>().Length - 1, KeyMap.Mapped.Length);
-        Assert.Equal(KeyMap.Mapped.Length, KeyMap.Mapped.Select(KeyMap.Of).Distinct().Count());
     }
 }
