@@ -8,7 +8,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: handhold [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--screenshot FILE] " +
-        "[--bench] [--bench-render] [--bot NAME] [--log-level debug|info|warning|error] [--scene NAME] [--help]";
+        "[--bench] [--bench-render] [--bot NAME] [--log-level debug|info|warning|error] [--scene NAME] [--debug] [--help]";
 
     public const string Help = """
           --headless         no window: the same frame loop, fixed frame time 1/60 s, as fast as it can
@@ -23,6 +23,7 @@ public static class CommandLine
           --bot NAME         let the named agent drive the input
           --log-level L      debug, info, warning or error
           --scene NAME       which scene to load (default: mountain; also griplab, demo, demo-stress with 2,000 shapes, demo-high, ui-demo)
+          --debug            turn on the test keys (fly, jump to places and checkpoints, pause, slow time)
           --help             this text
         """;
 
@@ -51,6 +52,7 @@ public static class CommandLine
                 case "--bench": error = NoValue(name, inline); o = o with { Bench = true }; break;
                 case "--bench-render": error = NoValue(name, inline); o = o with { BenchRender = true }; break;
                 case "--help": error = NoValue(name, inline); o = o with { Help = true }; break;
+                case "--debug": error = NoValue(name, inline); o = o with { Debug = true }; break;
                 case "--frames":
                     if (!TakeValue(args, ref i, inline, name, out string v, out error)) break;
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)

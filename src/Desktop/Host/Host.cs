@@ -76,6 +76,7 @@ public static class Host
     private static int RunWorld(HostOptions o, RaylibWindow? window)
     {
         int seed = o.Seed ?? (o.NoWindow ? 0 : Environment.TickCount);
+        DebugKeys.enabled = o.Debug;
         using World world = GameBoot.CreateWorld(seed);
         string scene = o.BenchRender && !o.SceneGiven ? SceneCatalog.StressScene : o.Scene;
         if (!world.HasScene(scene))

@@ -20,6 +20,7 @@ public sealed record HostOptions
     public string Scene { get; init; } = DefaultScene;
     public bool SceneGiven { get; init; }
     public bool Help { get; init; }
+    public bool Debug { get; init; }
 
     /// <summary>Runs without a window: --headless or --bench.</summary>
     public bool NoWindow => Headless || Bench;

@@ -54,7 +54,7 @@ public partial class CheckPointManager : Singleton<CheckPointManager>
 
     protected override void Update()
     {
-        if (!Input.GetKey(KeyCode.T)) return;
+        if (!DebugKeys.enabled || !Input.GetKey(KeyCode.T)) return;
         if (Input.GetKeyDown(KeyCode.Alpha1) && checkPoints.Count > 0) PlayerManagerC.Ins?.Teleport(checkPoints[0]);
         if (Input.GetKeyDown(KeyCode.Alpha2) && checkPoints.Count > 1) PlayerManagerC.Ins?.Teleport(checkPoints[1]);
     }

@@ -19,6 +19,11 @@ public class Cheat : Behaviour
     protected override void Update()
     {
         fly = Vector2.Zero;
+        if (!DebugKeys.enabled)
+        {
+            hover = false;
+            return;
+        }
         bool ctrl = Input.GetKey(KeyCode.LeftControl);
         if (ctrl)
         {
