@@ -1,13 +1,17 @@
 namespace KRExtension;
 
 /// <summary>
-/// The framework manager: counts outstanding pause requests. The time scale is 0 from any Pause until an
-/// UnPause brings the count to 0 or below; two popups that both pause keep the game frozen until both let go.
+/// The framework manager: counts outstanding pause requests and shows the one-shot click tutorial. The time
+/// scale is 0 from any Pause until an UnPause brings the count back to 0; two popups that both pause keep the
+/// game frozen until both let go. The count never goes below 0: an UnPause without a Pause is ignored (and
+/// logged once), so a later Pause still reads as paused.
 /// </summary>
-public class KREManager : AutoInstantiateSingletonKR<KREManager>
+public partial class KREManager : AutoInstantiateSingletonKR<KREManager>
 {
-    /// <summary>Outstanding pause requests; not clamped, an unmatched UnPause drives it below 0.</summary>
+    /// <summary>Outstanding pause requests, 0 or more.</summary>
     public int numPaused;
+
+    private bool unmatchedLogged;
 
     public bool IsPaused => numPaused > 0;
 
@@ -19,7 +23,14 @@ public class KREManager : AutoInstantiateSingletonKR<KREManager>
 
     public void UnPause()
     {
+        if (numPaused <= 0)
+        {
+            if (!unmatchedLogged) Log.Warning("KR", "UnPause without a matching Pause ignored");
+            unmatchedLogged = true;
+            numPaused = 0;
+            return;
+        }
         numPaused--;
-        if (numPaused <= 0) Time.timeScale = 1f;
+        if (numPaused == 0) Time.timeScale = 1f;
     }
 }

@@ -111,16 +111,27 @@ public class SingletonTests : GameTest
     [InlineData("P", 0f, true, 1)]
     [InlineData("PPU", 0f, true, 1)]
     [InlineData("PPUU", 1f, false, 0)]
-    [InlineData("U", 1f, false, -1)]
-    [InlineData("UP", 0f, false, 0)] // frozen, yet not counted as paused
-    [InlineData("UPP", 0f, true, 1)]
-    [InlineData("UPPU", 1f, false, 0)]
-    public void Pause_requests_are_counted(string calls, float timeScale, bool paused, int count)
+    [InlineData("U", 1f, false, 0)]
+    [InlineData("UP", 0f, true, 1)] // the stray UnPause is ignored, so the Pause counts
+    [InlineData("UPPU", 0f, true, 1)]
+    [InlineData("PUUP", 0f, true, 1)]
+    public void Pause_requests_are_counted_and_never_go_below_zero(string calls, float timeScale, bool paused, int count)
     {
         KREManager m = KREManager.Ins;
         foreach (char c in calls)
             if (c == 'P') m.Pause();
             else m.UnPause();
         Assert.Equal((timeScale, paused, count), (Time.timeScale, m.IsPaused, m.numPaused));
+    }
+
+    [Fact]
+    public void Unmatched_unpauses_are_logged_once()
+    {
+        KREManager m = KREManager.Ins;
+        m.UnPause();
+        m.Pause();
+        m.UnPause();
+        m.UnPause();
+        Assert.Equal(1, log.Count("UnPause without a matching Pause"));
     }
 }

@@ -1,0 +1,7 @@
+namespace KRExtension.Animation;
+
+[Serializable]
+public class GraphicFadeConfig : GraphicAnimConfigs
+{
+    public float Alpha;
+}

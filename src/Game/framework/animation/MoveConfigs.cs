@@ -1,0 +1,7 @@
+namespace KRExtension.Animation;
+
+[Serializable]
+public class MoveConfigs : GraphicAnimConfigs
+{
+    public Vector2 AnchorPosition;
+}

@@ -1,0 +1,7 @@
+namespace KRExtension.Animation;
+
+[Serializable]
+public class ScaleConfigs : GraphicAnimConfigs
+{
+    public Vector3 Scale = Vector3.One;
+}
