@@ -2,7 +2,8 @@ namespace Handhold.Engine;
 
 /// <summary>
 /// The engine's log: one line per message, tagged with a subsystem ("PHYSICS", "PREFS"), written to the console
-/// and to the installed platform's log sink (the log file in the data directory). Rich-text colour markup that
+/// and to the installed platform's log sink (the log file in the data directory), each line starting with its UTC
+/// time. Rich-text colour markup that
 /// callers wrap around messages is for an in-game console and is dropped here. Thread-safe, because the store's
 /// background flush may log.
 /// </summary>
@@ -68,6 +69,7 @@ public static class Log
             LogLevel.Warning => "WARN",
             _ => "ERROR",
         };
-        return $"{lvl}: {tag}: {message}";
+        string time = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        return $"{time} {lvl}: {tag}: {message}";
     }
 }

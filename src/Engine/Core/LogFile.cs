@@ -2,18 +2,21 @@ using System.Text;
 
 namespace Handhold.Engine;
 
-/// <summary>The log file "handhold.log" in the data directory, appended to and flushed line by line.</summary>
+/// <summary>
+/// The log file "handhold.log" in the data directory, appended to and flushed line by line. It is rotated: past
+/// <see cref="MaxFileBytes"/> it becomes "handhold.log.1" (the older ones move up to ".3", the oldest goes), so a
+/// game left running for weeks does not fill the disk.
+/// </summary>
 public sealed class LogFile : ILogSink
 {
     public const string FileName = "handhold.log";
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+    public const int KeptFiles = 3;
 
-    private readonly StreamWriter writer;
+    private StreamWriter? writer;
+    private long bytes;
 
-    private LogFile(StreamWriter writer, string path)
-    {
-        this.writer = writer;
-        this.path = path;
-    }
+    private LogFile(string path) => this.path = path;
 
     public string? path { get; }
 
@@ -24,9 +27,10 @@ public sealed class LogFile : ILogSink
         try
         {
             DataDirectory.Ensure(directory);
-            string file = Path.Combine(directory, FileName);
-            var stream = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            return new LogFile(new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, file);
+            var log = new LogFile(Path.Combine(directory, FileName));
+            if (File.Exists(log.path) && new FileInfo(log.path).Length >= MaxFileBytes) Rotate(log.path);
+            log.OpenWriter();
+            return log;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -35,7 +39,56 @@ public sealed class LogFile : ILogSink
         }
     }
 
-    public void WriteLine(string line) => writer.WriteLine(line);
+    private void OpenWriter()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var stream = new FileStream(path!, options);
+        bytes = stream.Length;
+        writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
 
-    public void Dispose() => writer.Dispose();
+    public void WriteLine(string line)
+    {
+        if (writer is null) return;
+        try
+        {
+            writer.WriteLine(line);
+            bytes += Encoding.UTF8.GetByteCount(line) + 1;
+            if (bytes < MaxFileBytes) return;
+            CloseWriter();
+            Rotate(path!);
+            OpenWriter();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk must not stop the game, nor make every later line fail again: the file is let go.
+            CloseWriter();
+            Console.Error.WriteLine($"WARN: LOG: stopped writing {path}: {e.Message}");
+        }
+    }
+
+    // handhold.log -> .1 -> .2 -> .3; the oldest is dropped.
+    private static void Rotate(string path)
+    {
+        File.Delete($"{path}.{KeptFiles}");
+        for (int i = KeptFiles - 1; i >= 1; i--)
+            if (File.Exists($"{path}.{i}")) File.Move($"{path}.{i}", $"{path}.{i + 1}");
+        File.Move(path, path + ".1");
+    }
+
+    private void CloseWriter()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its last bytes could not be written (a full disk); nothing more to do with it.
+        }
+        writer = null;
+    }
+
+    public void Dispose() => CloseWriter();
 }

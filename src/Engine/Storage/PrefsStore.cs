@@ -11,7 +11,10 @@ namespace Handhold.Engine;
 /// A write goes to "prefs.json.tmp", is flushed to disk, the current file is copied to "prefs.json.bak" (through
 /// "prefs.json.bak.tmp"), and the temporary file is renamed over "prefs.json": a crash at any point leaves the
 /// old file or the new one, and a whole backup. A damaged file is moved aside as
-/// "prefs.json.damaged-&lt;UTC time&gt;" and the backup, else an empty store, is used. The format is in <see cref="PrefsFile"/>.
+/// "prefs.json.damaged-&lt;UTC time&gt;" and the backup, else an empty store, is used. A file that cannot be read
+/// for its permissions is left where it is and the store keeps to memory (it is stuck: nothing is written, so
+/// nothing is lost), as it does when what it could not move aside would be overwritten. The format is in
+/// <see cref="PrefsFile"/>.
 /// </remarks>
 public sealed partial class PrefsStore : IDisposable
 {
@@ -31,12 +34,14 @@ public sealed partial class PrefsStore : IDisposable
     private bool flushScheduled;
     private bool disposed;
     private bool writeFailing;
-    private string? openFailure;
+    private string? writeProblem;
+    private string? stuckReason;
     private int fileWrites;
 
-    private PrefsStore(string? path, TimeSpan flushDelay)
+    private PrefsStore(string? path, TimeSpan flushDelay, string? stuckReason = null)
     {
         this.path = path;
+        this.stuckReason = stuckReason;
         this.flushDelay = flushDelay;
         canWrite = path is not null;
         if (path is not null) timer = new Timer(static s => ((PrefsStore)s!).OnTimer(), this, Timeout.Infinite, Timeout.Infinite);
@@ -45,14 +50,15 @@ public sealed partial class PrefsStore : IDisposable
     /// <summary>The file behind the store, or null for a store in memory.</summary>
     public string? FilePath => path;
 
-    /// <summary>Why this store's values are not reaching the disk (the folder cannot be used, the last write
-    /// failed), for a lasting notice to the player; null while they are, and for a store that is in memory by design.</summary>
+    /// <summary>
+    /// Why changes are not reaching the disk at the moment, or null while they do. A store that was made in memory
+    /// on purpose has no reason; one that fell back to memory, is stuck, or whose last write failed has one.
+    /// </summary>
     public string? NotSavingReason
     {
         get
         {
-            if (openFailure is not null) return openFailure;
-            return Volatile.Read(ref writeFailing) ? $"cannot write {path}" : null;
+            lock (gate) return stuckReason ?? (writeFailing ? writeProblem : null);
         }
     }
 
@@ -81,9 +87,7 @@ public sealed partial class PrefsStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Exception(Tag, $"cannot use {directory}; preferences will not be saved this session", e);
-            PrefsStore memory = InMemory();
-            memory.openFailure = $"cannot use {directory}: {e.Message}";
-            return memory;
+            return new PrefsStore(null, flushDelay, $"cannot use {directory}: {e.Message}");
         }
         var store = new PrefsStore(Path.Combine(directory, FileName), flushDelay);
         store.Load();
@@ -231,13 +235,24 @@ public sealed partial class PrefsStore : IDisposable
                     dirty = true;
                     ScheduleLocked(RetryDelay);
                 }
-                if (!writeFailing) Log.Exception(Tag, $"cannot write {path}; the values stay in memory and the write is retried", e);
-                writeFailing = true;
+                bool first;
+                lock (gate)
+                {
+                    first = !writeFailing;
+                    writeFailing = true;
+                    writeProblem = $"cannot write {path}: {e.Message}";
+                }
+                if (first) Log.Exception(Tag, $"cannot write {path}; the values stay in memory and the write is retried", e);
                 return;
             }
 
-            if (writeFailing) Log.Info(Tag, $"{path} written again");
-            writeFailing = false;
+            bool recovered;
+            lock (gate)
+            {
+                recovered = writeFailing;
+                writeFailing = false;
+            }
+            if (recovered) Log.Info(Tag, $"{path} written again");
             Interlocked.Increment(ref fileWrites);
             FileWritten?.Invoke();
         }

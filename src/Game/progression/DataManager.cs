@@ -29,10 +29,29 @@ public class DataManager : Singleton<DataManager>
 
     private IEnumerator LoadCheckPoints()
     {
-        ResourceRequest request = Resources.LoadAsync<ListCheckPointData>(CheckPointsPath);
+        // As an object: a data file comes back as its text, which the check reads itself so that each fault
+        // is named once; a list that content registered comes back as it is.
+        ResourceRequest request = Resources.LoadAsync<object>(CheckPointsPath);
         while (!request.isDone) yield return null;
-        CheckPoints = request.asset as ListCheckPointData;
-        if (CheckPoints is null) Log.Error("DATA", $"checkpoint list \"{CheckPointsPath}\" is missing or damaged; the map is unavailable");
+        CheckPoints = request.asset switch
+        {
+            TextAsset file => CheckPointListCheck.Read(file.text, CheckPointsPath),
+            ListCheckPointData list => Clean(list),
+            null => null,
+            _ => Unexpected(request.asset),
+        };
         IsLoaded = true;
+    }
+
+    private static ListCheckPointData Clean(ListCheckPointData list)
+    {
+        CheckPointListCheck.Clean(list, CheckPointsPath);
+        return list;
+    }
+
+    private static ListCheckPointData? Unexpected(object asset)
+    {
+        Log.Error("DATA", $"checkpoint list \"{CheckPointsPath}\" is a {asset.GetType().Name}; the map is unavailable");
+        return null;
     }
 }

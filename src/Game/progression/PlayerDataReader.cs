@@ -7,8 +7,11 @@ using System.Text.Json;
 /// </summary>
 internal static class PlayerDataReader
 {
-    public static PlayerDataC Read(string text, List<string> problems)
+    /// <summary>The record in <paramref name="text"/>; <paramref name="poseRead"/> is false when the body position
+    /// could not be read, so the record holds the start pose.</summary>
+    public static PlayerDataC Read(string text, List<string> problems, out bool poseRead)
     {
+        poseRead = false;
         var record = new PlayerDataC();
         JsonDocument doc;
         try
@@ -31,6 +34,7 @@ internal static class PlayerDataReader
 
             if (TryReadPoint(root, nameof(PlayerDataC.position), problems, out Vector2 body))
             {
+                poseRead = true;
                 record.position = PlayerDataC.ToArray(body);
                 record.hand_r_pos = PlayerDataC.ToArray(TryReadPoint(root, nameof(PlayerDataC.hand_r_pos), problems, out Vector2 r) ? r : body + PlayerDataC.RightHandOffset);
                 record.hand_l_pos = PlayerDataC.ToArray(TryReadPoint(root, nameof(PlayerDataC.hand_l_pos), problems, out Vector2 l) ? l : body + PlayerDataC.LeftHandOffset);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using KRExtension;
 
 /// <summary>
@@ -7,6 +8,7 @@ using KRExtension;
 /// </summary>
 public class PlayerManagerC : Singleton<PlayerManagerC>
 {
+    private const string Tag = "PLAYER";
     private const float ManagerDepth = -0.5f;
     private const float NewGameEffectsDelay = 4f;
 
@@ -28,19 +30,33 @@ public class PlayerManagerC : Singleton<PlayerManagerC>
         if (record.isNewGame)
         {
             NewGame(record);
+            Log.Info(Tag, "new game");
             return;
         }
-        if (!PoseInPlayArea(record) && CheckPointManager.Ins?.GetLastCheckPoint() is { } safe)
+        CheckPoint? last = CheckPointManager.Ins?.GetLastCheckPoint();
+        bool lost = SaveSystemTD.storedPoseLost;
+        if ((lost || !PoseInPlayArea(record)) && last is not null)
         {
-            // A damaged or edited save must not drop the climber into the void: resume at the last checkpoint.
-            Log.Warning("PLAYER", $"stored pose ({record.position[0]}, {record.position[1]}) lies outside the level; resuming at checkpoint {safe.Data?.Name}");
-            Teleport(safe);
+            // A damaged, lost or edited save must not drop the climber into the void, nor back at the foot of the
+            // mountain: resume at the last checkpoint reached.
+            if (!lost)
+                Log.Warning(Tag, $"stored pose ({record.position[0]}, {record.position[1]}) lies outside the level; resuming at checkpoint {last.Data?.Name}");
+            Teleport(last);
             fadeFromBlackScript?.Fade(1f);
+            Vector3 at = last.BodyPoint is not null ? last.BodyPoint.position : last.transform.position;
+            LogResumed(at.X, at.Y, last);
             return;
         }
         transform.position = new Vector3(record.position[0], record.position[1], ManagerDepth);
         SpawnPlayer(record);
         fadeFromBlackScript?.Fade(1f);
+        LogResumed(record.position[0], record.position[1], last);
+    }
+
+    private static void LogResumed(float x, float y, CheckPoint? last)
+    {
+        string at = string.Create(CultureInfo.InvariantCulture, $"resumed at ({x:0.##}, {y:0.##})");
+        Log.Info(Tag, last?.Data is { } d ? $"{at}, checkpoint {d.Name}" : at);
     }
 
     private bool PoseInPlayArea(PlayerDataC record)
@@ -131,7 +147,7 @@ public class PlayerManagerC : Singleton<PlayerManagerC>
         DestroyPlayer();
         if (playerTemplate is null)
         {
-            Log.Error("PLAYER", "no climber template set");
+            Log.Error(Tag, "no climber template set");
             return;
         }
         GameObject copy = Instantiate(playerTemplate, transform);

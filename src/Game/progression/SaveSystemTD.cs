@@ -11,21 +11,64 @@ public static class SaveSystemTD
     /// <summary>The held record; none until the first load (direct, or through a save).</summary>
     public static PlayerDataC? playerData;
 
+    /// <summary>
+    /// True once a load found no pose to resume: no record stored, or one whose pose could not be read, neither
+    /// there nor in the backup's copy. The pose in the held record is then the start's, not the climber's, and a
+    /// resumed game goes to the last reached checkpoint instead. Cleared when a pose is saved or a new game begins.
+    /// </summary>
+    public static bool storedPoseLost { get; private set; }
+
     // Each damaged text is logged once, not at every load that meets it again before the next save.
     private static string? reportedDamage;
     private static bool reportedBadPose;
 
-    /// <summary>A new record with the defaults, overwritten by the stored one when there is one. Damaged parts of the
-    /// stored text keep their defaults (hands follow a good body position) and the text goes to the log.</summary>
+    /// <summary>
+    /// A new record with the defaults, overwritten by the stored one when there is one. A damaged stored text is
+    /// replaced by the backup's copy when that one reads cleanly; otherwise its damaged parts keep their defaults
+    /// (hands follow a good body position) and <see cref="storedPoseLost"/> says when the pose was among them.
+    /// The file as found is kept beside the store and the text goes to the log.
+    /// </summary>
     public static PlayerDataC LoadPlayer()
     {
         playerData = new PlayerDataC();
-        string text = Prefs.GetString(PlayerDataKey, "");
-        if (text.Length == 0) return playerData;
+        string text = Prefs.GetString(PlayerDataKey, OtherKind);
+        if (text.Length == 0 || (ReferenceEquals(text, OtherKind) && !Prefs.HasKey(PlayerDataKey)))
+        {
+            storedPoseLost = true; // nothing stored: only a new game has no pose to resume
+            return playerData;
+        }
         var problems = new List<string>();
-        playerData = PlayerDataReader.Read(text, problems);
-        if (problems.Count > 0) ReportDamage(text, problems);
+        if (ReferenceEquals(text, OtherKind))
+        {
+            problems.Add("the key holds a number, not a text");
+            storedPoseLost = true;
+        }
+        else
+        {
+            playerData = PlayerDataReader.Read(text, problems, out bool poseRead);
+            // Only a saved pose clears it: the start's own write of the held record reads back cleanly.
+            if (!poseRead) storedPoseLost = true;
+        }
+        if (problems.Count == 0 || text == reportedDamage) return playerData;
+
+        PrefsStore.Recovery recovery = Prefs.Store.RecoverString(PlayerDataKey, IsWhole);
+        if (recovery.Value is not null)
+        {
+            playerData = PlayerDataReader.Read(recovery.Value, new List<string>(), out _);
+            storedPoseLost = false;
+        }
+        ReportDamage(text, problems, recovery);
         return playerData;
+    }
+
+    // Read back for a key that holds an int or a float: no stored text can be this very instance.
+    private static readonly string OtherKind = new('?', 1);
+
+    private static bool IsWhole(string text)
+    {
+        var problems = new List<string>();
+        PlayerDataReader.Read(text, problems, out _);
+        return problems.Count == 0;
     }
 
     /// <summary>Writes the held record (loading it first when none is held), indented, under "player_data".</summary>
@@ -59,6 +102,7 @@ public static class SaveSystemTD
             return;
         }
         reportedBadPose = false;
+        storedPoseLost = false;
         playerData.position = PlayerDataC.ToArray(bodyPosition);
         playerData.rotation = bodyRotation;
         playerData.hand_r_pos = PlayerDataC.ToArray(rightHand);
@@ -94,6 +138,7 @@ public static class SaveSystemTD
         record.hand_l_pos = fresh.hand_l_pos;
         record.giftClaimed = 0;
         if (cleared) record.clears = AddOne(record.clears);
+        storedPoseLost = false;
         SaveToFile();
     }
 
@@ -104,13 +149,17 @@ public static class SaveSystemTD
 
     private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
-    private static void ReportDamage(string text, List<string> problems)
+    private static void ReportDamage(string text, List<string> problems, PrefsStore.Recovery recovery)
     {
-        if (text == reportedDamage) return;
         reportedDamage = text;
         const int MaxShown = 16 * 1024;
         string shown = text.Length <= MaxShown ? text : text[..MaxShown] + $"... ({text.Length - MaxShown} more characters)";
-        Log.Warning(Tag, $"the stored save record is damaged ({string.Join("; ", problems)}); the game goes on with the "
-            + $"defaults for those parts and the next save replaces it. Stored text: {shown}");
+        string outcome = recovery.Value is not null
+            ? $"restored the record from the backup {recovery.From}"
+            : storedPoseLost
+                ? "the backup holds no good copy; a resumed climb goes to the last reached checkpoint, the counters keep what could be read"
+                : "the backup holds no good copy; the game goes on with the defaults for those parts and the next save replaces it";
+        string kept = recovery.KeptAs is not null ? $"; the file as found is kept as {recovery.KeptAs}" : "";
+        Log.Warning(Tag, $"the stored save record is damaged ({string.Join("; ", problems)}); {outcome}{kept}. Stored text: {shown}");
     }
 }

@@ -24,6 +24,7 @@ public sealed class GameStartTests : GameTest
         world.Tick(Frame);
         world.Tick(Frame);
         world.Tick(Frame);
+        Assert.Equal(1, log.Count("PLAYER: new game", LogLevel.Info));
         ClimberMain climber = PlayerManagerC.Ins!.player!;
         Assert.Equal(new Vector2(-2f, -4f), Flat(climber.body!.transform.position));
         Assert.Equal(new Vector3(-2f, 0.3f, -10f), PlayerManagerC.Ins.cameraRef!.transform.position, new Vector3Tolerance(0.3f));
@@ -46,6 +47,7 @@ public sealed class GameStartTests : GameTest
         StartMountain(again);
         // Loaded, placed, then moved into the stored pose by the next physics step.
         for (int i = 0; i < 4; i++) again.Tick(Frame);
+        Assert.Single(log.All, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"PLAYER: resumed at \(-?[\d.]+, -?[\d.]+\), checkpoint 1$"));
         ClimberMain resumed = PlayerManagerC.Ins!.player!;
         Assert.Equal(body, Flat(resumed.body!.transform.position), new Vector2Tolerance(0.05f));
         Assert.Equal(left, resumed.arm_Left!.hand!.position, new Vector2Tolerance(0.01f));
@@ -67,6 +69,59 @@ public sealed class GameStartTests : GameTest
         ClimberMain climber = PlayerManagerC.Ins!.player!;
         Assert.Equal(Flat(first.BodyPoint!.position), Flat(climber.body!.transform.position), new Vector2Tolerance(0.6f));
         Assert.Equal(1, log.Count("outside the level"));
+    }
+
+    public static TheoryData<string, bool> DamagedPoses => new()
+    {
+        // stored text, and whether the backup still holds the good record
+        { "{\"position\": [12.5, ", true },
+        { "{\"position\": [12.5, ", false },
+        { """{"position":"up there","rotation":0,"arm_r_pos":[],"arm_l_pos":[],"hand_r_pos":[1,2],"hand_l_pos":[1,2],"items":1,"clears":2,"giftClaimed":1}""", false },
+        { "", false }, // the record itself is gone, the tutorial flag says the climb had begun
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedPoses))]
+    public void A_damaged_pose_resumes_from_the_backup_or_else_at_the_last_checkpoint_reached_never_at_the_foot(string damaged, bool goodBackup)
+    {
+        // Poses from the level itself: the backup's record at checkpoint 6, checkpoints up to 4 reached.
+        StartMountain(world);
+        world.Tick(Frame);
+        List<CheckPoint> points = CheckPointManager.Ins!.checkPoints;
+        Vector2 stored = Flat(points[5].BodyPoint!.position), fallback = Flat(points[3].BodyPoint!.position);
+        world.Dispose();
+
+        using var folder = new TempFolder();
+        using (var store = PrefsStore.Open(folder.Path))
+        {
+            Platform.Install(Platform.Headless(store));
+            Prefs.SetInt("complete_tutorial_key", 1);
+            for (int i = 1; i <= 4; i++) Prefs.SetInt($"FEATURE_UNLOCKED_cp_0{i}", 1);
+            var record = new PlayerDataC { position = [stored.X, stored.Y], hand_r_pos = [stored.X + 0.5f, stored.Y + 1.5f], hand_l_pos = [stored.X - 0.5f, stored.Y + 1.5f] };
+            Prefs.SetString("player_data", JsonRecord.ToJson(record, prettyPrint: true));
+            store.Save();
+            if (damaged.Length == 0) Prefs.DeleteKey("player_data");
+            else Prefs.SetString("player_data", damaged);
+        }
+        if (!goodBackup) File.Delete(System.IO.Path.Combine(folder.Path, "prefs.json.bak"));
+        byte[] asFound = File.ReadAllBytes(System.IO.Path.Combine(folder.Path, "prefs.json"));
+        log.Clear();
+
+        using var again = new World();
+        using var reopened = PrefsStore.Open(folder.Path);
+        Platform.Install(Platform.Headless(reopened));
+        StartMountain(again);
+        for (int i = 0; i < 4; i++) again.Tick(Frame);
+
+        Vector2 expected = goodBackup ? stored : fallback;
+        Assert.Equal(expected, Flat(PlayerManagerC.Ins!.player!.body!.transform.position), new Vector2Tolerance(0.6f));
+        Assert.Equal(1, log.Count(FormattableString.Invariant($"resumed at ({expected.X:0.##}, {expected.Y:0.##}), checkpoint 4"), LogLevel.Info));
+        if (damaged.Length == 0) return; // nothing damaged, nothing to report
+        string line = Assert.Single(log.Warnings, l => l.Contains("SAVE:", StringComparison.Ordinal));
+        Assert.Contains(goodBackup ? "restored the record from the backup" : "last reached checkpoint", line);
+        string kept = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.damaged-*"));
+        Assert.Contains(kept, line);
+        Assert.Equal(asFound, File.ReadAllBytes(kept));
     }
 
     [Fact]
