@@ -8,6 +8,8 @@ Platform.Install(Platform.Headless(PrefsStore.InMemory()));
 using World world = GameBoot.Start(0, GripLab.SceneName);
 const float step = 0.02f; // one frame = one physics step, so a frame's cost is a step's cost
 for (int i = 0; i < 10; i++) world.Tick(step);
+// The grip lab's climber keeps the save record alone; the pose save twice a second is part of a climbing frame.
+PlayerManagerC.Ins!.player!.saveAllowed = true;
 InputManager input = InputManager.Ins!;
 input.SetGrab(true, true);
 input.SetGrab(false, true);
