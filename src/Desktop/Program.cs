@@ -14,4 +14,5 @@ if (options.Help)
     Console.Out.WriteLine(CommandLine.Help);
     return ExitCodes.Ok;
 }
+if (options.WriteIcon is not null) return IconWriter.Write(options.WriteIcon);
 return Host.Run(options);

@@ -8,7 +8,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: handhold [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--screenshot FILE] " +
-        "[--bench] [--bench-render] [--bot NAME] [--log-level debug|info|warning|error] [--scene NAME] [--debug] [--help]";
+        "[--bench] [--bench-render] [--bot NAME] [--log-level debug|info|warning|error] [--scene NAME] [--debug] [--write-icon FILE] [--help]";
 
     public const string Help = """
           --headless         no window: the same frame loop, fixed frame time 1/60 s, as fast as it can
@@ -24,6 +24,7 @@ public static class CommandLine
           --log-level L      debug, info, warning or error
           --scene NAME       which scene to load (default: mountain; also griplab, demo, demo-stress with 2,000 shapes, demo-high, ui-demo)
           --debug            turn on the test keys (fly, jump to places and checkpoints, pause, slow time)
+          --write-icon FILE  write the game's icon as a 256x256 PNG and exit
           --help             this text
         """;
 
@@ -73,6 +74,9 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                     if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { DataDir = v };
+                    break;
+                case "--write-icon":
+                    if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { WriteIcon = v };
                     break;
                 case "--screenshot":
                     if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Screenshot = v };

@@ -21,6 +21,7 @@ public sealed record HostOptions
     public bool SceneGiven { get; init; }
     public bool Help { get; init; }
     public bool Debug { get; init; }
+    public string? WriteIcon { get; init; }
 
     /// <summary>Runs without a window: --headless or --bench.</summary>
     public bool NoWindow => Headless || Bench;

@@ -8,6 +8,7 @@ public class CommandLineTests
     {
         { "", o => !o.Headless && o.Scene == "mountain" && o.Frames is null && !o.SceneGiven && !o.Debug },
         { "--debug", o => o.Debug },
+        { "--write-icon icon.png", o => o.WriteIcon == "icon.png" },
         { "--headless --frames 120", o => o.Headless && o.Frames == 120 },
         { "--frames=30 --seconds=2.5", o => o.Frames == 30 && o.Seconds == 2.5 },
         { "--seed -7 --headless", o => o.Seed == -7 && o.Headless },
