@@ -5,7 +5,7 @@ namespace Handhold.Engine.Bench;
 /// <summary>
 /// Stopwatch benchmarks of the engine layer, one JSON line each and a summary: an idle frame of 2,000 components;
 /// 100 bodies with 50 joints and firing contacts, stepped by the engine and by raw Aether in the same run; and the
-/// bytes allocated per frame in steady play. Run with: dotnet run -c Release --project tests/Engine.Bench
+/// bytes allocated per frame in steady play; and the software mixer's share of a core and bytes per block. Run with: dotnet run -c Release --project tests/Engine.Bench
 /// </summary>
 internal static class Program
 {
@@ -18,8 +18,10 @@ internal static class Program
         double idle = IdleFrame();
         (double ratio, double ratioDefaults) = PhysicsStep();
         (double steady, double falling) = Allocation();
+        (double mixMin, double mixMedian, double mixMax, double mixBytes) = MixerBench.Run(Runs);
+        Emit($"{{\"bench\":\"mixer\",\"voices\":32,\"block_frames\":{Mixer.BlockFrames},\"core_percent_min\":{F(mixMin)},\"core_percent_median\":{F(mixMedian)},\"core_percent_max\":{F(mixMax)},\"bytes_per_block\":{F(mixBytes)},\"runs\":{Runs}}}");
         bool ratioOk = ratio <= RatioTarget, allocOk = steady < 1; // under a byte a frame: the odd pool growth or sweep, nothing per frame
-        Emit($"{{\"summary\":true,\"idle_us_per_frame\":{F(idle)},\"physics_ratio\":{F(ratio)},\"physics_ratio_vs_aether_defaults\":{F(ratioDefaults)},\"ratio_target\":{F(RatioTarget)},\"bytes_per_frame\":{F(steady)},\"bytes_per_frame_while_falling\":{F(falling)},\"ratio_ok\":{B(ratioOk)},\"allocation_ok\":{B(allocOk)}}}");
+        Emit($"{{\"summary\":true,\"idle_us_per_frame\":{F(idle)},\"physics_ratio\":{F(ratio)},\"physics_ratio_vs_aether_defaults\":{F(ratioDefaults)},\"ratio_target\":{F(RatioTarget)},\"bytes_per_frame\":{F(steady)},\"bytes_per_frame_while_falling\":{F(falling)},\"ratio_ok\":{B(ratioOk)},\"allocation_ok\":{B(allocOk)},\"mixer_core_percent\":{F(mixMedian)},\"mixer_ok\":{B(mixMedian <= 2 && mixBytes == 0)}}}");
         return 0;
     }
 

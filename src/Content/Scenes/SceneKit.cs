@@ -16,7 +16,11 @@ public static class SceneKit
         camGo.transform.position = new Vector3(cameraAt, -10f);
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
-        camGo.AddComponent<AudioSource>().loop = true;
+        camGo.AddComponent<AudioListener>();
+        var wind = camGo.AddComponent<AudioSource>();
+        wind.clip = SoundLibrary.Get(WindSounds.Loop);
+        wind.loop = true;
+        wind.outputAudioMixerGroup = GameMixer.Sfx;
         var follow = camGo.AddComponent<CameraScriptC>();
 
         var managers = new GameObject("Managers");

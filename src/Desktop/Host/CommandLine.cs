@@ -8,7 +8,8 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: handhold [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--screenshot FILE] " +
-        "[--bench] [--bench-render] [--bot NAME] [--log-level debug|info|warning|error] [--scene NAME] [--debug] [--write-icon FILE] [--help]";
+        "[--bench] [--bench-render] [--bot NAME] [--log-level debug|info|warning|error] [--scene NAME] [--debug] [--write-icon FILE] " +
+        "[--audio-out FILE.wav] [--help]";
 
     public const string Help = """
           --headless         no window: the same frame loop, fixed frame time 1/60 s, as fast as it can
@@ -25,6 +26,8 @@ public static class CommandLine
           --scene NAME       which scene to load (default: mountain; also griplab, demo, demo-stress with 2,000 shapes, demo-high, ui-demo)
           --debug            turn on the test keys (fly, jump to places and checkpoints, pause, slow time)
           --write-icon FILE  write the game's icon as a 256x256 PNG and exit
+          --audio-out FILE   write everything the mixer renders to a 16-bit 48 kHz stereo WAV file (window or
+                             headless; headless renders in step with the frames, so a seed gives the same file)
           --help             this text
         """;
 
@@ -80,6 +83,9 @@ public static class CommandLine
                     break;
                 case "--screenshot":
                     if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Screenshot = v };
+                    break;
+                case "--audio-out":
+                    if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { AudioOut = v };
                     break;
                 case "--bot":
                     if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Bot = v };

@@ -12,6 +12,24 @@ public static class Host
 {
     public static int Run(HostOptions o)
     {
+        // The sound output is chosen here and goes into the platform below; every world plays through it.
+        if (!AudioOut.TryOpen(o.AudioOut, window: !o.NoWindow, out IAudioOutput? audio, out string? audioError))
+        {
+            Console.Error.WriteLine($"handhold: {audioError}");
+            return ExitCodes.Failure;
+        }
+        try
+        {
+            return RunWithAudio(o, audio);
+        }
+        finally
+        {
+            audio?.Dispose();
+        }
+    }
+
+    private static int RunWithAudio(HostOptions o, IAudioOutput? audio)
+    {
         if (o.Bot is not null && o.Bot != "climb")
         {
             Console.Error.WriteLine($"handhold: unknown bot \"{o.Bot}\" (known: climb)");
@@ -26,7 +44,7 @@ public static class Host
         {
             // The agent's runs play a new game on a store in memory; stdout carries only JSON lines.
             Log.Level = o.LogLevel ?? LogLevel.Warning;
-            Platform.Install(Platform.Headless(PrefsStore.InMemory()));
+            Platform.Install(Platform.Headless(PrefsStore.InMemory(), audio: audio));
             if (o.Bench) Handhold.Autoplay.BotBench.Run(o.Seed ?? 0, Console.Out.WriteLine, o.Frames);
             else Handhold.Autoplay.BotRun.Climb(o.Seed ?? 0, o.Seconds ?? 600, Console.Out.WriteLine);
             return ExitCodes.Ok;
@@ -53,7 +71,7 @@ public static class Host
                     return ExitCodes.Failure;
                 }
             }
-            Platform.Install(window is null ? Platform.Headless(store, logFile) : RaylibPlatform.Create(window, store, logFile));
+            Platform.Install(window is null ? Platform.Headless(store, logFile, audio) : RaylibPlatform.Create(window, store, logFile, audio));
             if (scratch) Log.Info("HOST", $"headless run without --data-dir: using the scratch folder {dataDir}, so the player's save is not touched");
             return RunWorld(o, window);
         }

@@ -23,6 +23,9 @@ public sealed record HostOptions
     public bool Debug { get; init; }
     public string? WriteIcon { get; init; }
 
+    /// <summary>--audio-out: the WAV file that records the run's sound.</summary>
+    public string? AudioOut { get; init; }
+
     /// <summary>Runs without a window: --headless or --bench.</summary>
     public bool NoWindow => Headless || Bench;
 }

@@ -1,14 +1,69 @@
 namespace Handhold.Engine;
 
-/// <summary>A named sound of a known length in seconds.</summary>
+/// <summary>
+/// A sound: interleaved float samples in [-1, 1] at a sample rate, one or two channels, or a stream whose reader
+/// makes the samples as they play. Sample data is never changed after creation, so the audio thread reads it
+/// without a lock.
+/// </summary>
 public sealed class AudioClip
 {
-    public AudioClip(string name, float length)
+    private static int nextId;
+
+    /// <summary>A clip over <paramref name="data"/> (interleaved when stereo); the clip keeps the array.</summary>
+    public AudioClip(string name, float[] data, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "mono or stereo");
+        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
+        this.name = name;
+        this.data = data;
+        this.channels = channels;
+        this.frequency = frequency;
+        samples = data.Length / channels;
+        id = Interlocked.Increment(ref nextId);
+    }
+
+    private AudioClip(string name, IAudioStreamReader reader, int channels, int frequency, float length)
     {
         this.name = name;
-        this.length = length;
+        stream = reader;
+        data = Array.Empty<float>();
+        this.channels = channels;
+        this.frequency = frequency;
+        samples = (int)Math.Min(int.MaxValue, Math.Round((double)length * frequency));
+        id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>
+    /// A streamed clip: <paramref name="reader"/> makes its samples while it plays. <paramref name="length"/> is the
+    /// nominal length in seconds (a looping stream never ends). A stream plays at its own pitch, on one voice at a time.
+    /// </summary>
+    public static AudioClip CreateStream(string name, IAudioStreamReader reader, int channels, int frequency, float length)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "mono or stereo");
+        if (frequency <= 0 || !(length > 0f)) throw new ArgumentOutOfRangeException(nameof(frequency));
+        return new AudioClip(name, reader, channels, frequency, length);
     }
 
     public string name { get; }
-    public float length { get; }
+
+    /// <summary>Frames per channel.</summary>
+    public int samples { get; }
+
+    public int channels { get; }
+    public int frequency { get; }
+
+    /// <summary>Seconds.</summary>
+    public float length => (float)samples / frequency;
+
+    /// <summary>Unique per clip in the process.</summary>
+    public int id { get; }
+
+    public int GetInstanceID() => id;
+
+    internal float[] data { get; }
+    internal IAudioStreamReader? stream { get; }
+
+    public override string ToString() => name;
 }

@@ -19,6 +19,7 @@ public class CommandLineTests
         { "--bench-render --scene demo", o => o.BenchRender && o.SceneGiven && o.Scene == "demo" },
         { "--bot climber --headless", o => o.Bot == "climber" },
         { "--scene demo-stress", o => o.Scene == "demo-stress" },
+        { "--headless --audio-out /tmp/a.wav", o => o.AudioOut == "/tmp/a.wav" && o.Headless },
         { "-h", o => o.Help },
         { "--help", o => o.Help },
     };
