@@ -6,8 +6,8 @@ namespace Handhold.Engine;
 /// Emits and moves particles each frame in game time; the backend draws them through the
 /// <see cref="ParticleSystemRenderer"/> that the system adds beside itself. Particles are born on the
 /// <see cref="shape"/> disc, fly along the object's local +y, fall with <see cref="gravityModifier"/> times
-/// 9.81 units/s², fade and resize over their life. A fixed buffer of <see cref="maxParticles"/>: nothing is
-/// allocated per frame. Random draws come from the system's own seed (taken from <see cref="Rng"/> when
+/// 9.81 units/s², fade and resize over their life. A fixed buffer of <see cref="maxParticles"/>, made at the
+/// first emission (so that setting the size after creation costs nothing): nothing is allocated per frame. Random draws come from the system's own seed (taken from <see cref="Rng"/> when
 /// <see cref="useAutoRandomSeed"/> is on), so a run repeats for a seed.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
@@ -17,7 +17,8 @@ public sealed class ParticleSystem : Behaviour
 
     private static readonly List<ParticleSystem> Scratch = new();
 
-    private Particle[] buffer = new Particle[1000];
+    private Particle[] buffer = Array.Empty<Particle>();
+    private int capacity = 1000;
     private int alive;
     private float clock;
     private float emitDebt;
@@ -67,12 +68,13 @@ public sealed class ParticleSystem : Behaviour
 
     public int maxParticles
     {
-        get => buffer.Length;
+        get => capacity;
         set
         {
             int n = Math.Clamp(value, 1, 100_000);
-            if (n == buffer.Length) return;
-            Array.Resize(ref buffer, n);
+            if (n == capacity) return;
+            capacity = n;
+            if (buffer.Length > 0) Array.Resize(ref buffer, n);
             alive = Math.Min(alive, n);
         }
     }
@@ -198,6 +200,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void Spawn()
     {
+        if (buffer.Length == 0) buffer = new Particle[capacity];
         if (alive >= buffer.Length) return;
         float spread = Math.Clamp(startRandomness, 0f, 1f);
         float angle = (random.Next() * 2f - 1f) * shape.angle * Mathf.Deg2Rad;

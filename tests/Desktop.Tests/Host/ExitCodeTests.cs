@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Handhold.Desktop.Tests;
 
 /// <summary>The executable itself: exit codes, the one-line messages, and the store flushed at the end of a run.</summary>
@@ -40,15 +42,23 @@ public class ExitCodeTests
     }
 
     [Fact]
-    public void BenchPrintsOneJsonLine()
+    public void BenchPrintsAJsonLinePerPlaceAndASummary()
     {
         using var dir = new TempDir();
         HandholdProcess.Result r = HandholdProcess.Run(new[] { "--bench", "--frames", "60", "--data-dir", dir.Path, "--log-level", "error" });
         Assert.Equal(0, r.ExitCode);
-        string line = Assert.Single(r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        using var json = System.Text.Json.JsonDocument.Parse(line);
-        Assert.Equal(60, json.RootElement.GetProperty("frames").GetInt32());
-        foreach (string key in new[] { "mean_ms", "p99_ms", "alloc_bytes_per_frame" })
-            Assert.True(json.RootElement.GetProperty(key).GetDouble() >= 0);
+        string[] lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(Handhold.Autoplay.BotBench.Places.Count + 1, lines.Length);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(lines[i]);
+            JsonElement row = json.RootElement;
+            bool summary = i == lines.Length - 1;
+            if (!summary) Assert.Equal(Handhold.Autoplay.BotBench.Places[i], row.GetProperty("place").GetString());
+            Assert.Equal(summary ? 60 * Handhold.Autoplay.BotBench.Places.Count : 60, row.GetProperty("frames").GetInt32());
+            foreach (string key in summary ? new[] { "frame_p99_ms", "frame_max_ms", "agent_max_ms" } : new[] { "frame_mean_ms", "frame_p99_ms", "frame_max_ms", "agent_max_ms", "alloc_bytes_per_frame" })
+                Assert.True(row.GetProperty(key).GetDouble() >= 0, key);
+            Assert.True(row.GetProperty("frames_over_4ms").GetInt32() >= 0);
+        }
     }
 }
