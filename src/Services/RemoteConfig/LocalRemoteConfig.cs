@@ -153,7 +153,8 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
             Log.Warning(ServiceLog.Tag, $"remote configuration: {file} is too large; not used");
             return null;
         }
-        return await File.ReadAllTextAsync(file, cts.Token).ConfigureAwait(false);
+        // A small local file is read at once, so a headless run sees the fetch end on the same frame every time.
+        return File.ReadAllText(file);
     }
 
     private static List<KeyValuePair<string, string>>? Parse(string text)
