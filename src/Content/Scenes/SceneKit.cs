@@ -29,7 +29,11 @@ public static class SceneKit
         input.lerpSpeed = InputLerpSpeed;
         var app = managers.AddComponent<AppManager>();
         app.startGameOnLoad = startsGame;
-        if (startsGame) managers.AddComponent<DataManager>();
+        if (startsGame)
+        {
+            managers.AddComponent<DataManager>();
+            PublisherKit.Create();
+        }
         managers.AddComponent<PauseMenuC>();
 
         var playerGo = new GameObject("PlayerManager");

@@ -105,7 +105,10 @@ public class RemoteConfigManager : Singleton<RemoteConfigManager>
     private IEnumerator Run()
     {
         Task<DependencyStatus> check = Guard(() => Service.CheckAndFixDependenciesAsync());
-        while (!check.IsCompleted) yield return null;
+        // The check continues on a later frame, as the service's would: every creation hook has run by then, so
+        // the ad manager's settings key is known to the defaults step.
+        do yield return null;
+        while (!check.IsCompleted);
         if (!check.IsCompletedSuccessfully || check.Result != DependencyStatus.Available)
         {
             Log.Error("REMOTE", "FirebaseInitFalse");
