@@ -8,7 +8,10 @@ namespace Handhold.Autoplay;
 public static class BotRun
 {
     public const float FrameTime = 1f / 60f;
-    private const float ReportEvery = 10f;
+    public const double DefaultReportEvery = 10;
+
+    /// <summary>The keys a new game starts without: the save record and the tutorial flag.</summary>
+    public static readonly string[] NewGameKeys = { SaveSystemTD.PlayerDataKey, PlayerDataC.CompleteTutorialKey };
 
     /// <summary>Climbs the mountain from a new game for <paramref name="seconds"/> of game time.</summary>
     public static AgentStats Climb(int seed, double seconds, Action<string> printLine) =>
@@ -16,10 +19,12 @@ public static class BotRun
 
     /// <summary>
     /// Climbs <paramref name="scene"/>; <paramref name="place"/>, when given, sets the climber before the agent
-    /// starts (tests put it at a checkpoint). Stops early when <paramref name="done"/> says so.
+    /// starts (tests put it at a checkpoint). Stops early when <paramref name="done"/> says so. A progress line
+    /// comes every <paramref name="reportEvery"/> seconds of game time; <paramref name="realTime"/> paces the frames
+    /// by the wall clock instead of running them as fast as the machine goes.
     /// </summary>
     public static AgentStats Climb(int seed, double seconds, Action<string> printLine, string scene,
-        Action<World>? place, Func<ClimbingAgent, bool>? done = null)
+        Action<World>? place, Func<ClimbingAgent, bool>? done = null, double reportEvery = DefaultReportEvery, bool realTime = false)
     {
         using World world = GameBoot.Start(seed, scene);
         place?.Invoke(world);
@@ -27,15 +32,21 @@ public static class BotRun
         agent.CheckpointReached += point => printLine(CheckpointLine(point, agent.Stats));
 
         int frames = (int)Math.Ceiling(seconds / FrameTime);
-        double nextReport = ReportEvery;
+        double nextReport = reportEvery;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
+            if (realTime)
+            {
+                TimeSpan due = TimeSpan.FromSeconds(i * (double)FrameTime) - wall.Elapsed;
+                if (due > TimeSpan.Zero) Thread.Sleep(due);
+            }
             agent.Poll(world.Input);
             world.Tick(FrameTime);
             if (world.Time.time >= nextReport)
             {
-                nextReport += ReportEvery;
-                printLine(StatsLine("progress", agent.Stats).ToString());
+                nextReport += reportEvery;
+                printLine(ProgressLine(agent.Stats));
             }
             if (done is not null && done(agent)) break;
         }
@@ -52,6 +63,18 @@ public static class BotRun
         for (int i = points.Count - 1; i >= 0; i--)
             if (points[i].IsReached) return i;
         return -1;
+    }
+
+    // The body's place as the save record takes it, so a stored pose can be matched to the moment it shows.
+    private static string ProgressLine(AgentStats s)
+    {
+        JsonLine line = StatsLine("progress", s);
+        if (PlayerManagerC.Ins?.player is { } climber)
+        {
+            Vector3 b = (climber.body is not null ? climber.body.transform : climber.transform).position;
+            line.Add("bx", b.X, 3).Add("by", b.Y, 3);
+        }
+        return line.ToString();
     }
 
     private static string CheckpointLine(CheckPoint point, AgentStats s)

@@ -8,8 +8,8 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: handhold [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--screenshot FILE] " +
-        "[--bench] [--bench-render] [--bot NAME] [--log-level debug|info|warning|error] [--scene NAME] [--debug] [--write-icon FILE] " +
-        "[--audio-out FILE.wav] [--help]";
+        "[--bench] [--bench-render] [--bot NAME] [--realtime] [--report-every S] [--log-level debug|info|warning|error] " +
+        "[--scene NAME] [--debug] [--write-icon FILE] [--audio-out FILE.wav] [--help]";
 
     public const string Help = """
           --headless         no window: the same frame loop, fixed frame time 1/60 s, as fast as it can
@@ -21,7 +21,9 @@ public static class CommandLine
           --screenshot FILE  window mode: write the last frame as PNG before exiting
           --bench            headless benchmark: one JSON line of frame figures
           --bench-render     window benchmark of update and draw submission: one JSON line
-          --bot NAME         let the named agent drive the input
+          --bot NAME         let the named agent drive the input; with --data-dir it plays a new game there
+          --realtime         headless: frames at the wall clock's pace instead of as fast as it can
+          --report-every S   with --bot: a progress line every S seconds of game time (default 10)
           --log-level L      debug, info, warning or error
           --scene NAME       which scene to load (default: mountain; also griplab, demo, demo-stress with 2,000 shapes, demo-high, ui-demo)
           --debug            turn on the test keys (fly, jump to places and checkpoints, pause, slow time)
@@ -56,6 +58,13 @@ public static class CommandLine
                 case "--bench": error = NoValue(name, inline); o = o with { Bench = true }; break;
                 case "--bench-render": error = NoValue(name, inline); o = o with { BenchRender = true }; break;
                 case "--help": error = NoValue(name, inline); o = o with { Help = true }; break;
+                case "--realtime": error = NoValue(name, inline); o = o with { RealTime = true }; break;
+                case "--report-every":
+                    if (!TakeValue(args, ref i, inline, name, out string step, out error)) break;
+                    if (!double.TryParse(step, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double every) || !(every > 0) || double.IsInfinity(every))
+                        error = $"--report-every needs a number above 0, not \"{step}\"";
+                    else o = o with { ReportEvery = every };
+                    break;
                 case "--debug": error = NoValue(name, inline); o = o with { Debug = true }; break;
                 case "--frames":
                     if (!TakeValue(args, ref i, inline, name, out string v, out error)) break;
@@ -114,6 +123,8 @@ public static class CommandLine
         }
 
         if (o.Screenshot is not null && o.NoWindow) return Fail("--screenshot needs the window; it cannot go with --headless or --bench");
+        if (o.RealTime && !o.Headless) return Fail("--realtime paces a headless run; add --headless");
+        if (o.ReportEvery is not null && o.Bot is null) return Fail("--report-every goes with --bot");
         if (o.Bench && o.BenchRender) return Fail("--bench and --bench-render cannot go together");
         if (o.BenchRender && o.Headless) return Fail("--bench-render measures the window; it cannot go with --headless");
         return new ParsedArgs(o, null);

@@ -40,13 +40,13 @@ public static class Host
             Console.Error.WriteLine("handhold: --bot climb runs headless; add --headless");
             return ExitCodes.Usage;
         }
-        if (o.Bench || o.Bot is not null)
+        if (o.Bench || (o.Bot is not null && o.DataDir is null))
         {
-            // The agent's runs play a new game on a store in memory; stdout carries only JSON lines.
+            // Without a data directory the agent plays a new game on a store in memory; stdout carries only JSON lines.
             Log.Level = o.LogLevel ?? LogLevel.Warning;
             Platform.Install(Platform.Headless(PrefsStore.InMemory(), audio: audio));
             if (o.Bench) Handhold.Autoplay.BotBench.Run(o.Seed ?? 0, Console.Out.WriteLine, o.Frames);
-            else Handhold.Autoplay.BotRun.Climb(o.Seed ?? 0, o.Seconds ?? 600, Console.Out.WriteLine);
+            else RunBot(o);
             return ExitCodes.Ok;
         }
         if (!o.NoWindow && !DisplayCheck.HasDisplay(out string why))
@@ -55,8 +55,16 @@ public static class Host
             return ExitCodes.Failure;
         }
 
-        Log.Level = o.LogLevel ?? LogLevel.Info;
+        Log.Level = o.LogLevel ?? (o.Bot is not null ? LogLevel.Warning : LogLevel.Info);
         string dataDir = DataDirFor(o, out bool scratch);
+        // Before anything in the folder is opened: a second game must not even append to the first one's log.
+        DataDirectoryLock.Outcome locked = TakeLock(dataDir, out DataDirectoryLock? held, out string lockProblem);
+        if (locked == DataDirectoryLock.Outcome.HeldElsewhere)
+        {
+            if (o.NoWindow) Console.Error.WriteLine("handhold: " + AlreadyRunningScreen.Line(dataDir));
+            else AlreadyRunningScreen.Show(o, dataDir);
+            return ExitCodes.AlreadyRunning;
+        }
         LogFile? logFile = LogFile.Open(dataDir);
         PrefsStore store = PrefsStore.Open(dataDir);
         RaylibWindow? window = null;
@@ -73,6 +81,14 @@ public static class Host
             }
             Platform.Install(window is null ? Platform.Headless(store, logFile, audio) : RaylibPlatform.Create(window, store, logFile, audio));
             if (scratch) Log.Info("HOST", $"headless run without --data-dir: using the scratch folder {dataDir}, so the player's save is not touched");
+            if (locked == DataDirectoryLock.Outcome.Unavailable) Log.Warning("HOST", $"{lockProblem}; a second game on this folder would not be stopped");
+            if (o.Bot is not null)
+            {
+                // As a new game does: the climb and the tutorial start over; reached checkpoints stay.
+                foreach (string key in Handhold.Autoplay.BotRun.NewGameKeys) store.DeleteKey(key);
+                RunBot(o);
+                return ExitCodes.Ok;
+            }
             return RunWorld(o, window);
         }
         catch (Exception e)
@@ -84,11 +100,36 @@ public static class Host
         finally
         {
             FlushPrefs(store);
+            if (store.NotSavingReason is { } lost) Log.Warning("HOST", $"this run's progress was not saved: {lost}");
             Platform.Install(Platform.Headless(PrefsStore.InMemory()));
             logFile?.Dispose();
             window?.Dispose();
+            held?.Dispose();
             if (scratch) RemoveScratch(dataDir);
         }
+    }
+
+    /// <summary>The agent's climb; Ctrl+C or a termination request ends it after the frame, with its summary.</summary>
+    private static void RunBot(HostOptions o)
+    {
+        using var interrupt = new InterruptFlag();
+        Handhold.Autoplay.BotRun.Climb(o.Seed ?? 0, o.Seconds ?? 600, Console.Out.WriteLine, Mountain.SceneName, null,
+            _ => interrupt.Raised, o.ReportEvery ?? Handhold.Autoplay.BotRun.DefaultReportEvery, o.RealTime);
+    }
+
+    private static DataDirectoryLock.Outcome TakeLock(string dataDir, out DataDirectoryLock? held, out string problem)
+    {
+        held = null;
+        try
+        {
+            DataDirectory.Ensure(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot lock {dataDir}: {e.Message}"; // the store says the rest
+            return DataDirectoryLock.Outcome.Unavailable;
+        }
+        return DataDirectoryLock.TryAcquire(dataDir, out held, out problem);
     }
 
     private static int RunWorld(HostOptions o, RaylibWindow? window)
@@ -105,7 +146,7 @@ public static class Host
         Log.Info("HOST", $"scene {scene}, seed {seed}, platform {Platform.Current.name}");
         world.LoadScene(scene);
 
-        if (window is null) return HeadlessRunner.Run(world, new RunLimit(o.Frames, o.Seconds));
+        if (window is null) return HeadlessRunner.Run(world, new RunLimit(o.Frames, o.Seconds), o.RealTime);
         return WindowRunner.Run(world, window, o, scene);
     }
 

@@ -16,6 +16,8 @@ public sealed record HostOptions
     public bool Bench { get; init; }
     public bool BenchRender { get; init; }
     public string? Bot { get; init; }
+    public bool RealTime { get; init; }
+    public double? ReportEvery { get; init; }
     public LogLevel? LogLevel { get; init; }
     public string Scene { get; init; } = DefaultScene;
     public bool SceneGiven { get; init; }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
-
 namespace Handhold.Desktop;
 
 /// <summary>Esc asks before quitting: Y or Enter quits, N or Esc keeps playing. Drawn over the game while open.</summary>
@@ -21,22 +18,34 @@ public sealed class QuitPrompt
         return false;
     }
 
-    public unsafe void Draw(DrawContext ctx, UiFont font, TextBuffer text, int width, int height)
+    /// <summary>Draws the prompt while open; <paramref name="notSaved"/>, when given, says why this run's progress
+    /// was not kept, so nobody quits believing the climb is stored.</summary>
+    public void Draw(DrawContext ctx, UiFont font, TextBuffer text, int width, int height, string? notSaved = null)
     {
         if (!IsOpen) return;
         ctx.Batch.Flush();
-        Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(10, 14, 30, 120));
-        float pw = MathF.Min(520f, width - 40f), ph = 170f;
-        var panel = new Rectangle((width - pw) / 2f, (height - ph) / 2f, pw, ph);
-        Raylib.DrawRectangleRounded(panel, 0.18f, 12, new Raylib_cs.Color(250, 246, 238, 245));
-        Raylib.DrawRectangleRoundedLinesEx(panel, 0.18f, 12, 3f, new Raylib_cs.Color(52, 60, 84, 255));
-        Centered(font, text.Clear().Append("Quit Handhold?"), 40f, panel.Y + 34f, width, new Raylib_cs.Color(40, 46, 66, 255));
-        Centered(font, text.Clear().Append("Y / Enter  quit        N / Esc  keep climbing"), 22f, panel.Y + 104f, width, new Raylib_cs.Color(86, 94, 118, 255));
+        if (notSaved is null)
+        {
+            MessagePanel.Draw(font, text, width, height, Plain);
+            return;
+        }
+        if (notSaved != warnedReason)
+        {
+            warnedReason = notSaved;
+            warned[0] = Plain[0];
+            warned[1] = new MessagePanel.Line("Progress of this run was not saved.", 24f, MessagePanel.Warning);
+            warned[2] = new MessagePanel.Line(notSaved.Length <= 70 ? notSaved : "..." + notSaved[^67..], 16f, MessagePanel.Warning);
+            warned[3] = Plain[1];
+        }
+        MessagePanel.Draw(font, text, width, height, warned);
     }
 
-    private static unsafe void Centered(UiFont font, TextBuffer text, float size, float y, int width, Raylib_cs.Color color)
+    private static readonly MessagePanel.Line[] Plain =
     {
-        Vector2 m = Raylib.MeasureTextEx(font.Font, text.Pointer, size, font.Spacing(size));
-        Raylib.DrawTextEx(font.Font, text.Pointer, new Vector2((width - m.X) / 2f, y), size, font.Spacing(size), color);
-    }
+        new("Quit Handhold?", 40f, MessagePanel.Title),
+        new("Y / Enter  quit        N / Esc  keep climbing", 22f, MessagePanel.Hint),
+    };
+
+    private readonly MessagePanel.Line[] warned = new MessagePanel.Line[4];
+    private string? warnedReason;
 }

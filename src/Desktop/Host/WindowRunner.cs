@@ -69,7 +69,7 @@ public static class WindowRunner
             Raylib.BeginDrawing();
             int w = window.Width, h = window.Height;
             renderer.Draw(world, w, h);
-            prompt.Draw(renderer.Context, renderer.Font, promptText, w, h);
+            prompt.Draw(renderer.Context, renderer.Font, promptText, w, h, prompt.IsOpen ? Prefs.Store.NotSavingReason : null);
             overlay.Draw(world, renderer, clock, w, h);
             renderer.Context.Batch.Flush();
             Rlgl.DrawRenderBatchActive();

@@ -178,6 +178,13 @@ public sealed partial class PrefsStore : IDisposable
         }
     }
 
+    // On Unix the message is "<why> : '<path>'", and the path is already named.
+    private static string WithoutPath(string message)
+    {
+        int cut = message.IndexOf(" : '", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
     private static bool NullKey(string operation)
     {
         Log.Error(Tag, $"{operation} was given a null key; ignored");
@@ -240,7 +247,7 @@ public sealed partial class PrefsStore : IDisposable
                 {
                     first = !writeFailing;
                     writeFailing = true;
-                    writeProblem = $"cannot write {path}: {e.Message}";
+                    writeProblem = $"cannot write {path}: {WithoutPath(e.Message)}";
                 }
                 if (first) Log.Exception(Tag, $"cannot write {path}; the values stay in memory and the write is retried", e);
                 return;

@@ -10,7 +10,7 @@ public class PlayerDataC
     internal static readonly Vector2 LeftHandOffset = new(-0.5f, 1.5f);
 
     // Set once the tutorial is done; until then every start is a new game, whatever pose is stored.
-    private const string CompleteTutorialKey = "complete_tutorial_key";
+    public const string CompleteTutorialKey = "complete_tutorial_key";
 
     /// <summary>World x and y of the climber's body.</summary>
     public float[] position = ToArray(DefaultPosition);

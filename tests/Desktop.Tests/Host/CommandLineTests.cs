@@ -20,6 +20,7 @@ public class CommandLineTests
         { "--bot climber --headless", o => o.Bot == "climber" },
         { "--scene demo-stress", o => o.Scene == "demo-stress" },
         { "--headless --audio-out /tmp/a.wav", o => o.AudioOut == "/tmp/a.wav" && o.Headless },
+        { "--headless --realtime --bot climb --report-every 0.25", o => o.RealTime && o.ReportEvery == 0.25 },
         { "-h", o => o.Help },
         { "--help", o => o.Help },
     };
@@ -54,6 +55,9 @@ public class CommandLineTests
     [InlineData("--bench --screenshot a.png", "needs the window")]
     [InlineData("--bench --bench-render", "cannot go together")]
     [InlineData("--bench-render --headless", "measures the window")]
+    [InlineData("--realtime", "add --headless")]
+    [InlineData("--headless --report-every 1", "goes with --bot")]
+    [InlineData("--headless --bot climb --report-every 0", "above 0")]
     public void Refuses(string line, string reason)
     {
         ParsedArgs r = CommandLine.Parse(Split(line));
