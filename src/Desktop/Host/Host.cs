@@ -72,12 +72,15 @@ public static class Host
         {
             if (!o.NoWindow)
             {
-                window = RaylibWindow.Open(vsync: !o.BenchRender, out string? failure);
+                GraphicsSettings graphics = GraphicsSettings.Read(store);
+                window = RaylibWindow.Open(graphics, benchmark: o.BenchRender, out string? failure);
                 if (window is null)
                 {
                     Console.Error.WriteLine($"handhold: cannot open a window: {failure}; run with --headless to play without one");
                     return ExitCodes.Failure;
                 }
+                // The renderer's choice is kept, so that the next start opens the right window at once.
+                if (graphics.Msaa == GraphicsSettings.MsaaUndecided) store.SetInt(GraphicsSettings.MsaaKey, window.Settings.Msaa);
             }
             Platform.Install(window is null ? Platform.Headless(store, logFile, audio) : RaylibPlatform.Create(window, store, logFile, audio));
             if (scratch) Log.Info("HOST", $"headless run without --data-dir: using the scratch folder {dataDir}, so the player's save is not touched");

@@ -4,36 +4,54 @@ using Raylib_cs;
 namespace Handhold.Desktop;
 
 /// <summary>
-/// The game window: resizable, 1280x720 at start, never smaller than 640x360, v-sync and 4x multisampling when
-/// the driver offers them (the window opens without multisampling otherwise). Esc does not close it: the host
-/// asks first.
+/// The game window: resizable, 1280x720 at start, never smaller than 640x360, with the quality settings of the
+/// preference store (<see cref="GraphicsSettings"/>): 4x multisampling when chosen and the driver offers it (the window
+/// opens without it otherwise), v-sync when chosen. With multisampling not yet chosen, the window opens without it,
+/// reads the GL renderer, and opens again with it only on a renderer that is not software. Esc does not close it:
+/// the host asks first.
 /// </summary>
 public sealed class RaylibWindow : IDisplayControl, IDisposable
 {
     public const int StartWidth = 1280, StartHeight = 720, MinWidth = 640, MinHeight = 360;
     public const string Title = "Handhold";
 
-    private RaylibWindow() { }
+    private RaylibWindow(GraphicsSettings settings, string? renderer)
+    {
+        Settings = settings;
+        Renderer = renderer;
+    }
 
-    /// <summary>Opens the window, or returns null with the reason (the host prints it as one line).</summary>
-    public static RaylibWindow? Open(bool vsync, out string? failure)
+    /// <summary>The settings the window runs with: multisampling as it opened (0 or 4), never undecided.</summary>
+    public GraphicsSettings Settings { get; }
+
+    /// <summary>The GL renderer string, or null where it could not be read.</summary>
+    public string? Renderer { get; }
+
+    /// <summary>Opens the window, or returns null with the reason (the host prints it as one line). A benchmark
+    /// runs without v-sync.</summary>
+    public static RaylibWindow? Open(GraphicsSettings settings, bool benchmark, out string? failure)
     {
         failure = null;
+        bool vsync = settings.VSync && !benchmark;
         // Raylib's own complaints while trying would come on top of the host's one line.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(StartWidth, StartHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Warning("WINDOW", "no multisampled window; trying without multisampling");
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(StartWidth, StartHeight, Title);
-        }
-        if (!Raylib.IsWindowReady())
+        bool undecided = settings.Msaa == GraphicsSettings.MsaaUndecided;
+        int msaa = TryInit(vsync, settings.Msaa == 4);
+        if (msaa < 0)
         {
             failure = "the display refused to open a window";
             return null;
+        }
+        string? renderer = GlRenderer.Read();
+        if (undecided && GraphicsSettings.DefaultMsaaFor(renderer) == 4)
+        {
+            Raylib.CloseWindow();
+            msaa = TryInit(vsync, true);
+            if (msaa < 0)
+            {
+                failure = "the display refused to open a window";
+                return null;
+            }
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
@@ -42,7 +60,25 @@ public sealed class RaylibWindow : IDisplayControl, IDisposable
         Rlgl.DisableBackfaceCulling();
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Application.refreshRate = hz > 0 ? hz : 60;
-        return new RaylibWindow();
+        var window = new RaylibWindow(settings with { Msaa = msaa }, renderer);
+        Log.Info("WINDOW", $"GL renderer \"{renderer ?? "unknown"}\"; {window.Settings}{(benchmark ? " (v-sync off to measure)" : "")}");
+        return window;
+    }
+
+    /// <summary>Opens the window, with multisampling if asked and offered; the samples it got (0 or 4), or -1.</summary>
+    private static int TryInit(bool vsync, bool msaa)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        if (msaa)
+        {
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(StartWidth, StartHeight, Title);
+            if (Raylib.IsWindowReady()) return 4;
+            Log.Warning("WINDOW", "no multisampled window; trying without multisampling");
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        return Raylib.IsWindowReady() ? 0 : -1;
     }
 
     public int Width => Raylib.GetScreenWidth();

@@ -21,7 +21,7 @@ public static class WindowRunner
         using var interrupt = new InterruptFlag();
         using var renderer = new WorldRenderer();
         var input = new RaylibInput();
-        var pacer = new FramePacer(unlimited: o.BenchRender);
+        var pacer = new FramePacer(unlimited: o.BenchRender, window.Settings.FrameCap);
         var overlay = new DebugOverlay();
         var prompt = new QuitPrompt();
         var clock = new FrameClock();
@@ -103,7 +103,7 @@ public static class WindowRunner
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"bench\":\"render\",\"scene\":\"{scene}\",\"frames\":{updates.Count},\"drawn\":{renderer.Drawn},\"culled\":{renderer.Culled},\"looked_at\":{renderer.Pass.Offered},\"visibility_p50_ms\":{visibility!.Percentile(0.5):F3},\"visibility_p99_ms\":{visibility.Percentile(0.99):F3},\"vertices\":{renderer.Context.Batch.VerticesSent},\"update_mean_ms\":{updates.Mean:F3},\"update_p99_ms\":{updates.Percentile(0.99):F3},\"submit_mean_ms\":{draws!.Mean:F3},\"submit_p99_ms\":{draws.Percentile(0.99):F3},\"frame_cpu_mean_ms\":{totals!.Mean:F3},\"frame_cpu_p99_ms\":{totals.Percentile(0.99):F3},\"gl_driver_mean_ms\":{drivers!.Mean:F3},\"frame_cpu_with_driver_p99_ms\":{withDriver!.Percentile(0.99):F3},\"alloc_bytes_per_frame\":{(double)allocated / Math.Max(1, updates.Count):F1},\"start_to_first_frame_ms\":{firstFrameMs:F0},\"width\":{window.Width},\"height\":{window.Height}}}"));
+                $"{{\"bench\":\"render\",\"scene\":\"{scene}\",\"frames\":{updates.Count},\"drawn\":{renderer.Drawn},\"culled\":{renderer.Culled},\"looked_at\":{renderer.Pass.Offered},\"visibility_p50_ms\":{visibility!.Percentile(0.5):F3},\"visibility_p99_ms\":{visibility.Percentile(0.99):F3},\"vertices\":{renderer.Context.Batch.VerticesSent},\"update_mean_ms\":{updates.Mean:F3},\"update_p99_ms\":{updates.Percentile(0.99):F3},\"submit_mean_ms\":{draws!.Mean:F3},\"submit_p99_ms\":{draws.Percentile(0.99):F3},\"frame_cpu_mean_ms\":{totals!.Mean:F3},\"frame_cpu_p99_ms\":{totals.Percentile(0.99):F3},\"gl_driver_mean_ms\":{drivers!.Mean:F3},\"frame_cpu_with_driver_p99_ms\":{withDriver!.Percentile(0.99):F3},\"alloc_bytes_per_frame\":{(double)allocated / Math.Max(1, updates.Count):F1},\"start_to_first_frame_ms\":{firstFrameMs:F0},\"width\":{window.Width},\"height\":{window.Height},\"msaa\":{window.Settings.Msaa}}}"));
         }
         Log.Info("HOST", $"window closed after {frames} frames");
         return ExitCodes.Ok;

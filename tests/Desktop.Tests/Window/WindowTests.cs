@@ -35,6 +35,28 @@ public class WindowTests : IClassFixture<XDisplayFixture>
         AssertShows(png, proj, new Vector3(7.6f, 0.2f, 0f), DemoLook.Ice.color, "ice slab");
     }
 
+    [WindowFact]
+    public void MultisamplingIsDecidedByTheRendererOnceAndAChoiceIsKept()
+    {
+        using var dir = new TempDir();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Display.Name };
+        string[] run = { "--scene", "demo", "--frames", "5", "--data-dir", dir.Path, "--log-level", "info" };
+        HandholdProcess.Result first = HandholdProcess.Run(run, env);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Stderr}");
+        using (PrefsStore store = PrefsStore.Open(dir.Path))
+        {
+            // Xvfb draws with a software renderer: multisampling starts off there, and the choice is stored.
+            Assert.Equal(0, store.GetInt(GraphicsSettings.MsaaKey, -1));
+            store.SetInt(GraphicsSettings.MsaaKey, 4);
+            store.SetInt(GraphicsSettings.FrameCapKey, 30);
+        }
+        HandholdProcess.Result second = HandholdProcess.Run(run, env);
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.Stderr}");
+        Assert.Contains("MSAA 4x, v-sync on, frame cap 30", second.Stderr + second.Stdout);
+        using PrefsStore after = PrefsStore.Open(dir.Path);
+        Assert.Equal(4, after.GetInt(GraphicsSettings.MsaaKey));
+    }
+
     private static void AssertShows(Png png, in CameraProjection proj, Vector3 world, Color expected, string what)
     {
         Vector3 s = proj.ToScreen(world);
