@@ -14,7 +14,8 @@ public static class AlreadyRunningScreen
     public static void Show(HostOptions o, string dataDir)
     {
         Log.Warning("HOST", $"another game is already running with the save in {dataDir}; this one closes without touching it");
-        using RaylibWindow? window = RaylibWindow.Open(vsync: true, out string? failure);
+        // A plain panel: no multisampling, and the save (with the player's settings) is not read.
+        using RaylibWindow? window = RaylibWindow.Open(GraphicsSettings.Defaults with { Msaa = 0 }, benchmark: false, out string? failure);
         if (window is null)
         {
             Console.Error.WriteLine($"handhold: {Line(dataDir)} (and no window could be opened: {failure})");
