@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Handhold.Desktop;
 
-/// <summary>The engine's key codes and raylib's keyboard keys, one to one.</summary>
+/// <summary>The engine's keyboard key codes and raylib's keyboard keys, one to one; and the pad's buttons.</summary>
 public static class KeyMap
 {
     private static readonly KeyboardKey[] ToRaylib = Build();
@@ -12,6 +12,23 @@ public static class KeyMap
 
     /// <summary>Every engine key that has a raylib key.</summary>
     public static readonly KeyCode[] Mapped = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None && Of(k) != KeyboardKey.Null).ToArray();
+
+    /// <summary>The engine's pad buttons and raylib's, by position (raylib's "right face down" is South).</summary>
+    public static readonly (KeyCode Key, GamepadButton Button)[] Pad =
+    {
+        (KeyCode.PadUp, GamepadButton.LeftFaceUp),
+        (KeyCode.PadDown, GamepadButton.LeftFaceDown),
+        (KeyCode.PadLeft, GamepadButton.LeftFaceLeft),
+        (KeyCode.PadRight, GamepadButton.LeftFaceRight),
+        (KeyCode.PadSouth, GamepadButton.RightFaceDown),
+        (KeyCode.PadEast, GamepadButton.RightFaceRight),
+        (KeyCode.PadWest, GamepadButton.RightFaceLeft),
+        (KeyCode.PadNorth, GamepadButton.RightFaceUp),
+        (KeyCode.PadLeftShoulder, GamepadButton.LeftTrigger1),
+        (KeyCode.PadRightShoulder, GamepadButton.RightTrigger1),
+        (KeyCode.PadStart, GamepadButton.MiddleRight),
+        (KeyCode.PadSelect, GamepadButton.MiddleLeft),
+    };
 
     private static KeyboardKey[] Build()
     {

@@ -7,14 +7,18 @@ namespace Handhold.Desktop;
 /// <summary>
 /// Writes one frame of raylib's input into the world's <see cref="InputState"/>: keys, the keyboard axes
 /// "Horizontal"/"Vertical" (arrows or WASD), the first gamepad's sticks ("HorizontalL", "VerticalL",
-/// "HorizontalR", "VerticalR", y up) and triggers ("GrabLt", "GrabRt", 0..1), the mouse as pointers 0 (left button)
-/// and 1 (right button), and touch points as pointers 10 and up. Screen positions are pixels with y up.
+/// "HorizontalR", "VerticalR", y up), triggers ("GrabLt", "GrabRt", 0..1) and buttons (the Pad keys), the mouse
+/// as pointers 0 (left button) and 1 (right button) and its wheel, and touch points as pointers 10 and up. Screen
+/// positions are pixels with y up.
 /// </summary>
 public sealed class RaylibInput
 {
     public const int TouchIdBase = 10;
     private const int MaxTouches = 10;
     private const float StickDeadZone = 0.15f;
+
+    /// <summary>How far one wheel notch scrolls, in pixels: about three lines of list text.</summary>
+    public const float WheelPixelsPerNotch = 48f;
 
     private readonly PointerTracker left = new(0, true), right = new(1, true);
     private readonly bool[] pressed = new bool[512];
@@ -51,6 +55,9 @@ public sealed class RaylibInput
         Vector2 d = Raylib.GetMouseDelta();
         var delta = new Vector2(d.X, -d.Y);
         input.mousePosition = mouse;
+        // Raylib's wheel is in notches, y positive away from the user, as the engine's.
+        Vector2 wheel = Raylib.GetMouseWheelMoveV();
+        input.mouseScrollDelta = wheel * WheelPixelsPerNotch;
         if (left.Update(Raylib.IsMouseButtonDown(MouseButton.Left), mouse, delta, out Pointer p)) input.AddPointer(p);
         if (right.Update(Raylib.IsMouseButtonDown(MouseButton.Right), mouse, delta, out p)) input.AddPointer(p);
         PollTouches(input, height, m);
@@ -81,8 +88,10 @@ public sealed class RaylibInput
             input.SetAxis("VerticalR", 0f);
             input.SetAxis("GrabLt", 0f);
             input.SetAxis("GrabRt", 0f);
+            foreach (var (key, _) in KeyMap.Pad) input.SetKey(key, false);
             return;
         }
+        foreach (var (key, button) in KeyMap.Pad) input.SetKey(key, Raylib.IsGamepadButtonDown(pad, button));
         input.SetAxis("HorizontalL", Dead(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)));
         input.SetAxis("VerticalL", -Dead(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
         input.SetAxis("HorizontalR", Dead(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX)));

@@ -23,11 +23,16 @@ public sealed class InputState
 
     public IReadOnlyList<Pointer> Pointers => pointers;
 
+    /// <summary>This frame's wheel motion in screen pixels: y positive away from the user, x to the right.
+    /// Cleared by <see cref="BeginFrame"/>.</summary>
+    public Vector2 mouseScrollDelta { get; set; }
+
     /// <summary>Starts a new frame: key edges are computed against the previous frame, pointers are cleared.</summary>
     public void BeginFrame()
     {
         Array.Copy(held, wasHeld, held.Length);
         pointers.Clear();
+        mouseScrollDelta = default;
     }
 
     public void SetKey(KeyCode key, bool down) => held[(int)key] = down;
@@ -49,6 +54,7 @@ public sealed class InputState
         Array.Clear(held);
         axes.Clear();
         pointers.Clear();
+        mouseScrollDelta = default;
     }
 }
 
@@ -62,6 +68,7 @@ public static class Input
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
     public static float GetAxis(string name) => S.GetAxis(name);
     public static Vector2 mousePosition => S.mousePosition;
+    public static Vector2 mouseScrollDelta => S.mouseScrollDelta;
     public static int touchCount => S.Pointers.Count;
     public static Pointer GetTouch(int index) => S.Pointers[index];
 }

@@ -1,6 +1,9 @@
 namespace Handhold.Engine;
 
-/// <summary>Keyboard keys the game and the host read. Backends map their own codes onto these.</summary>
+/// <summary>
+/// Keyboard keys the game and the host read, then the first game controller's buttons by position (South is
+/// the bottom face button: A on most pads). Backends map their own codes onto these.
+/// </summary>
 public enum KeyCode
 {
     None = 0,
@@ -10,4 +13,7 @@ public enum KeyCode
     LeftControl, RightControl, LeftShift, RightShift, LeftAlt, RightAlt,
     UpArrow, DownArrow, LeftArrow, RightArrow,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    PadUp, PadDown, PadLeft, PadRight,
+    PadSouth, PadEast, PadWest, PadNorth,
+    PadLeftShoulder, PadRightShoulder, PadStart, PadSelect,
 }

@@ -129,6 +129,24 @@ public sealed class ButtonTests : IDisposable
         Assert.Equal(new[] { "side" }, clicked);
     }
 
+    [Fact]
+    public void The_pads_direction_buttons_move_the_selection_and_its_south_button_submits()
+    {
+        Canvas canvas = scene.Canvas();
+        Button left = UIScene.Panel("left", canvas, new Vector2(300, 250), new Vector2(200, 60)).gameObject.AddComponent<Button>();
+        Button right = UIScene.Panel("right", canvas, new Vector2(700, 250), new Vector2(200, 60)).gameObject.AddComponent<Button>();
+        int clicks = 0;
+        right.onClick.AddListener(() => clicks++);
+        scene.events.firstSelectedGameObject = left.gameObject;
+
+        Key(KeyCode.PadRight); // nothing selected yet: the first selection is taken
+        Assert.Same(left.gameObject, scene.events.currentSelectedGameObject);
+        Key(KeyCode.PadRight);
+        Key(KeyCode.PadSouth);
+        Assert.Same(right.gameObject, scene.events.currentSelectedGameObject);
+        Assert.Equal(1, clicks);
+    }
+
     private void Key(KeyCode key)
     {
         scene.world.Input.BeginFrame();

@@ -81,5 +81,13 @@ public sealed class ScrollRectTests : IDisposable
         scene.events.mouseScrollDelta = new Vector2(0, -30);
         scene.Frame();
         Assert.Equal(30f, content.anchoredPosition.Y, 3);
+
+        // The backend's wheel comes through the input state, for one frame only.
+        scene.world.Input.BeginFrame();
+        scene.world.Input.mouseScrollDelta = new Vector2(0, -48);
+        scene.world.Tick(1f / 60f);
+        scene.world.Input.BeginFrame();
+        scene.world.Tick(1f / 60f);
+        Assert.Equal(78f, content.anchoredPosition.Y, 3);
     }
 }

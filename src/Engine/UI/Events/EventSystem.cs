@@ -6,8 +6,8 @@ namespace Handhold.Engine;
 /// Routes the frame's pointers and keys to user-interface elements, in the frame's input phase. Each pointer id
 /// keeps its own press and drag target, so two fingers on two panels act independently. A mouse pointer's id
 /// names its button: 0 (or -1) left, 1 (or -2) right, 2 (or -3) middle; the mouse also hovers at the input's
-/// mouse position once it has moved. Arrow keys (and the "Horizontal"/"Vertical" axes) move the selection,
-/// Return submits.
+/// mouse position once it has moved; the wheel scrolls what is under the mouse. Arrow keys, the pad's
+/// direction buttons (and the "Horizontal"/"Vertical" axes) move the selection; Return or the pad's South button submits.
 /// Added to a world on first use: <see cref="current"/> or any canvas going live adds it.
 /// </summary>
 public sealed class EventSystem : IWorldSystem
@@ -75,7 +75,8 @@ public sealed class EventSystem : IWorldSystem
     /// <summary>Selected when a navigation key is pressed while nothing is.</summary>
     public GameObject? firstSelectedGameObject { get; set; }
 
-    /// <summary>Wheel motion for this frame; the backend sets it before the frame, the event system clears it.</summary>
+    /// <summary>Wheel motion for this frame on top of the input's own (<see cref="InputState.mouseScrollDelta"/>);
+    /// tests and tools set it before the frame, the event system clears it.</summary>
     public Vector2 mouseScrollDelta { get; set; }
 
     /// <summary>The selected element, or null (also once it has been destroyed or deactivated).</summary>
@@ -149,7 +150,7 @@ public sealed class EventSystem : IWorldSystem
         CancelLostPointers(now);
 
         ProcessHover(input);
-        ProcessScroll();
+        ProcessScroll(input);
         if (sendNavigationEvents) navigation.Process(input, now);
     }
 
@@ -244,9 +245,9 @@ public sealed class EventSystem : IWorldSystem
         PointerProcessor.Move(data);
     }
 
-    private void ProcessScroll()
+    private void ProcessScroll(InputState input)
     {
-        Vector2 wheel = mouseScrollDelta;
+        Vector2 wheel = mouseScrollDelta + input.mouseScrollDelta;
         mouseScrollDelta = default;
         if (wheel == Vector2.Zero) return;
         PointerEventData data = HoverData();

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Handhold.Engine;
 
 /// <summary>
-/// Moves the selection with the arrow keys or the "Horizontal"/"Vertical" axes (a held axis repeats after a
-/// delay), and submits the selected element with Return. Times are real time, so it works behind a pause.
+/// Moves the selection with the arrow keys, the pad's direction buttons or the "Horizontal"/"Vertical" axes (a
+/// held axis repeats after a delay), and submits the selected element with Return or the pad's South button.
+/// Times are real time, so it works behind a pause.
 /// </summary>
 internal sealed class KeyboardNavigation
 {
@@ -64,7 +65,8 @@ internal sealed class KeyboardNavigation
             }
         }
 
-        if (input.GetKeyDown(KeyCode.Return) && system.currentSelectedGameObject is { } selected)
+        bool submit = input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.PadSouth);
+        if (submit && system.currentSelectedGameObject is { } selected)
         {
             BaseEventData data = system.BaseData;
             data.Reset();
@@ -74,10 +76,10 @@ internal sealed class KeyboardNavigation
 
     private static MoveDirection KeyDirection(InputState input)
     {
-        if (input.GetKeyDown(KeyCode.UpArrow)) return MoveDirection.Up;
-        if (input.GetKeyDown(KeyCode.DownArrow)) return MoveDirection.Down;
-        if (input.GetKeyDown(KeyCode.LeftArrow)) return MoveDirection.Left;
-        if (input.GetKeyDown(KeyCode.RightArrow)) return MoveDirection.Right;
+        if (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.PadUp)) return MoveDirection.Up;
+        if (input.GetKeyDown(KeyCode.DownArrow) || input.GetKeyDown(KeyCode.PadDown)) return MoveDirection.Down;
+        if (input.GetKeyDown(KeyCode.LeftArrow) || input.GetKeyDown(KeyCode.PadLeft)) return MoveDirection.Left;
+        if (input.GetKeyDown(KeyCode.RightArrow) || input.GetKeyDown(KeyCode.PadRight)) return MoveDirection.Right;
         return MoveDirection.None;
     }
 
