@@ -14,6 +14,7 @@ public static class SceneCatalog
     public static void Register(World world)
     {
         Resources.RegisterTemplate(ClimberTemplate.Path, ClimberTemplate.Create());
+        ScreenTemplates.Register();
         Scene(world, Mountain.SceneName, Mountain.Build);
         Scene(world, GripLab.SceneName, GripLab.Build);
         Scene(world, UiDemo.SceneName, UiDemo.Build);

@@ -10,6 +10,8 @@ internal sealed class IconBuilder
 
     public IconBuilder Fill(Vector2[] points, Color color) { polygons.Add(new SpritePolygon(points, color)); return this; }
 
+    public IconBuilder Add(SpritePolygon polygon) { polygons.Add(polygon); return this; }
+
     /// <summary>Filled with the family's dark outline.</summary>
     public IconBuilder Inked(Vector2[] points, Color color, float width = Outline)
     {

@@ -22,6 +22,21 @@ public static class SpriteLibrary
     public const string Lock = "lock";
     public const string Hat = "hat";
     public const string Cape = "cape";
+    public const string ChevronLeft = "chevron_left";
+    public const string ChevronRight = "chevron_right";
+    public const string Check = "check";
+    /// <summary>A star not yet earned (grey), beside <see cref="Star"/>.</summary>
+    public const string StarEmpty = "star_empty";
+    public const string Home = "home";
+    public const string Settings = "settings";
+    /// <summary>A snow-capped peak: levels and the map of the climb.</summary>
+    public const string Mountain = "mountain";
+    public const string List = "list";
+    public const string Grid = "grid";
+    /// <summary>A white rounded outline with a 16-unit border, for the keyboard focus (draw it sliced).</summary>
+    public const string Ring = "ring";
+    /// <summary>A soft shadow with a 24-unit border, for cards (draw it sliced, larger than the card).</summary>
+    public const string Shadow = "shadow";
     /// <summary>A white rounded square with a 16-unit border, for panels and buttons (draw it sliced).</summary>
     public const string Panel = "panel";
     /// <summary>A white rounded bar with a 16-unit border, for progress bars (sliced or filled).</summary>
@@ -45,6 +60,17 @@ public static class SpriteLibrary
         [Pause] = ControlIcons.Pause,
         [Close] = ControlIcons.Close,
         [Video] = ControlIcons.Video,
+        [ChevronLeft] = ScreenIcons.ChevronLeft,
+        [ChevronRight] = ScreenIcons.ChevronRight,
+        [Check] = ScreenIcons.Check,
+        [StarEmpty] = ScreenIcons.StarEmpty,
+        [Home] = ScreenIcons.Home,
+        [Settings] = ScreenIcons.Settings,
+        [Mountain] = ScreenIcons.Mountain,
+        [List] = ScreenIcons.List,
+        [Grid] = ScreenIcons.Grid,
+        [Ring] = ScreenIcons.Ring,
+        [Shadow] = ScreenIcons.Shadow,
         [Panel] = () => Shape(Panel, IconGeometry.RoundedRect(0f, 0f, 64f, 64f, 16f), 64f, 64f, 16f),
         [Pill] = () => Shape(Pill, IconGeometry.RoundedRect(0f, 0f, 64f, 32f, 16f), 64f, 32f, 16f),
         [Circle] = () => Shape(Circle, IconGeometry.Circle(new Vector2(32f), 32f, 64), 64f, 64f, 0f),
