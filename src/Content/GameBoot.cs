@@ -14,6 +14,7 @@ public static class GameBoot
         Rng.Seed(seed);
         SceneCatalog.Register(world);
         KRExtension.GameExtensions.RegisterOnGameStart(world);
+        SoundLibrary.WarmUpInBackground();
         return world;
     }
 

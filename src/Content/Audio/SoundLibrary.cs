@@ -16,12 +16,82 @@ public static class SoundLibrary
 
     static SoundLibrary()
     {
+        Add("GrabRock", ContactSounds.GrabRock);
+        Add("GrabWood", 1, 3, ContactSounds.GrabWood);
+        Add("GrabMetal2", ContactSounds.GrabMetal);
+        Add("GrabMetal3", ContactSounds.GrabMetalLight);
+        Add("GrabIce", ContactSounds.GrabIce);
+        Add("FoliageGrab", 1, 2, ContactSounds.FoliageGrab);
+        Add("GrabMetalStiff1", ContactSounds.GrabMetalStiff);
+        Add("GrabCloth", 1, 2, ContactSounds.GrabCloth);
+        Add("GrabPlank1", ContactSounds.GrabPlank);
+        Add("GrabMushroom", 1, 2, ContactSounds.GrabMushroom);
+        Add("GrabBone", ContactSounds.GrabBone);
+        Add("GrabCloud", ContactSounds.GrabCloud);
+        Add("GrabPickup", ContactSounds.GrabPickup);
+        Add("SlipOffRock", ContactSounds.SlipOffRock);
+        Add("SlideRock", ContactSounds.SlideRock);
+        Add("SlideWood", ContactSounds.SlideWood);
+        Add("SlideMetal1", ContactSounds.SlideMetal);
+        Add("SlideConcrete", ContactSounds.SlideConcrete);
+        Add("SlideIce", ContactSounds.SlideIce);
+        Add("SlideWet", ContactSounds.SlideWet);
+        Add("SlideCloth", ContactSounds.SlideCloth);
+        Add("RockDebrisFall", ContactSounds.RockDebrisFall);
+        Add("HandHit", 1, 2, ContactSounds.HandHit);
+        Add("BodyHit", 1, 2, ContactSounds.BodyHit);
+        Add("BodyHitMedium", 1, 2, ContactSounds.BodyHitMedium);
+        Add("BodyHitLight", 1, 2, ContactSounds.BodyHitLight);
+        Add("BodySlide", ContactSounds.BodySlide);
+
+        Add("VoiceCharge", 1, 12, VoiceSounds.Charge);
+        Add("VoiceGrab", 1, 4, VoiceSounds.Grab);
+        Add("VoiceUpset", 1, 13, VoiceSounds.Upset);
+        Add("VoiceFall", 1, 2, VoiceSounds.Fall);
+        Add("VoiceBigFall1", VoiceSounds.BigFall);
+        Add("VoiceHit", 1, 2, VoiceSounds.Hit);
+
+        Add("splashBig1", WaterSounds.SplashBig1);
+        Add("splashBig2", WaterSounds.SplashBig2);
+        Add("splashSmall", 1, 3, WaterSounds.SplashSmall);
+        Add("kallsup", 1, 5, WaterSounds.Kallsup);
+        Add("ExitWater", WaterSounds.ExitWater);
         Add(WindSounds.Loop, WindSounds.WindLoop);
+
+        Add("ItemUnlock", UiSounds.ItemUnlock);
+        Add(ButtonClick, UiSounds.ButtonClick);
+        Add(PopupOpen, UiSounds.PopupOpen);
+        Add(PopupClose, UiSounds.PopupClose);
+        Add(CheckpointChime, UiSounds.CheckpointChime);
+        Add(GiftPop, UiSounds.GiftPop);
     }
+
+    public const string ButtonClick = "ButtonClick";
+    public const string PopupOpen = "PopupOpen";
+    public const string PopupClose = "PopupClose";
+    public const string CheckpointChime = "CheckpointChime";
+    public const string GiftPop = "GiftPop";
+    public const string MusicName = "BgMusic";
 
     private static void Add(string name, Maker make) => Makers.Add(name, make);
 
+    /// <summary>Variants: the name with each number from <paramref name="first"/> to <paramref name="last"/> appended.</summary>
+    private static void Add(string name, int first, int last, Maker make)
+    {
+        for (int i = first; i <= last; i++) Makers.Add(name + i.ToString(System.Globalization.CultureInfo.InvariantCulture), make);
+    }
+
+    /// <summary>A new stream of the background music (each has its own state: one per music voice).</summary>
+    public static AudioClip Music(int seed) =>
+        AudioClip.CreateStream(MusicName, new MusicStream(Noise.SeedOf(MusicName) ^ (uint)seed), 2, Sampler.Rate, MusicStream.Length);
+
     public static IEnumerable<string> Names => Makers.Keys;
+
+    /// <summary>The clips made to loop without a seam: slides and the wind.</summary>
+    public static readonly IReadOnlySet<string> Loops = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "SlideRock", "SlideWood", "SlideMetal1", "SlideConcrete", "SlideIce", "SlideWet", "SlideCloth", "BodySlide", WindSounds.Loop,
+    };
 
     public static bool Has(string name) => Makers.ContainsKey(name);
 
@@ -40,9 +110,19 @@ public static class SoundLibrary
         })).Value;
     }
 
-    /// <summary>Makes every clip ahead of use (on a worker thread at start-up), so no frame waits for one.</summary>
-    public static void WarmUp()
+    /// <summary>The samples of the named clip made afresh, not from the cache (tests compare two makings).</summary>
+    public static float[] Synthesize(string name, out int channels) => Makers[name](Noise.SeedOf(name), out channels);
+
+    private static int warming;
+
+    /// <summary>
+    /// Starts making every clip on worker threads (once per process), so the first climber does not wait for its
+    /// sounds; a clip asked for before its turn is made at once by the asker, or waited for if it is under way.
+    /// </summary>
+    public static void WarmUpInBackground()
     {
-        foreach (string n in Makers.Keys) Get(n);
+        if (Interlocked.Exchange(ref warming, 1) == 1) return;
+        string[] names = Makers.Keys.ToArray();
+        Task.Run(() => Parallel.ForEach(names, n => Get(n)));
     }
 }
