@@ -32,7 +32,7 @@ public readonly struct ArmView
     public bool Slipping => Holding && Arm.isDynamicFriction && HandVelocity.Y < -0.3f;
 
     /// <summary>Load the held grip takes before it slides (0 when not holding).</summary>
-    public float Limit => Held?.frictionForceLimit ?? 0f;
+    public float Limit => Grip.LimitOf(Held);
 
     public float Reach => Arm.armDistance;
 }

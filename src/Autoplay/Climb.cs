@@ -3,7 +3,7 @@ namespace Handhold.Autoplay;
 /// <summary>
 /// The climbing routine, one decision per frame, as a person climbs:
 /// <list type="number">
-/// <item>Hang: both hands closed. Let the body settle (on wet rock, snow or cloud until it hangs still), then
+/// <item>Hang: both hands closed. Let the body settle (on a frail hold, <see cref="Grip.Frail"/>, until it hangs still), then
 /// choose a reach (<see cref="MovePlanner"/>); with one hand holding and nothing in the usual reach of the other,
 /// take any hold near the free arm's shoulder. A hand that slides off where it closed marks that point as bad.</item>
 /// <item>Reach: finger down on the moving hand (it lets go). If the body hangs off to the side of the hand that
@@ -27,7 +27,7 @@ internal sealed class Climb
     /// <summary>After a grip, wait about this long, and for the body to slow down (at most <see cref="MaxSettle"/>).</summary>
     private const float SettleTime = 0.12f, SettleSpeed = 1.5f, MaxSettle = 0.8f;
 
-    /// <summary>On a frail hold (<see cref="MovePlanner.FrailLimit"/>), wait for the body to slow below <see cref="StillSpeed"/> (at most <see cref="MaxStill"/>).</summary>
+    /// <summary>On a frail hold (<see cref="Grip.Frail"/>), wait for the body to slow below <see cref="StillSpeed"/> (at most <see cref="MaxStill"/>).</summary>
     private const float StillSpeed = 0.3f, MaxStill = 3f;
 
     /// <summary>With no gain of <see cref="Gained"/> on the route for <see cref="StretchAfter"/>, reaches stretch.</summary>
@@ -142,8 +142,8 @@ internal sealed class Climb
             return;
         }
         if (waited < settle || (v.TorsoVelocity.Length() > SettleSpeed && waited < MaxSettle)) return;
-        // A hand on wet rock or snow holds only while the body hangs still: let the swing die out first.
-        bool frail = MathF.Min(v.Left.Holding ? v.Left.Limit : float.MaxValue, v.Right.Holding ? v.Right.Limit : float.MaxValue) <= MovePlanner.FrailLimit;
+        // A hand on a frail hold holds only while the body hangs still: let the swing die out first.
+        bool frail = Grip.Frail(MathF.Min(v.Left.Holding ? v.Left.Limit : float.MaxValue, v.Right.Holding ? v.Right.Limit : float.MaxValue));
         if (frail && v.TorsoVelocity.Length() > StillSpeed && waited < MaxStill) return;
 
         bool explore = stuck >= StuckTries;

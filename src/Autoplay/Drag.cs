@@ -24,8 +24,8 @@ public static class Drag
     /// As <see cref="Toward(in ArmView, Vector2)"/>, with <paramref name="anchor"/> the other arm. A free hand high
     /// above the holding one stays up only while the drag keeps lifting the body, so the drag up carries a steady
     /// share that grows with the target's height over the holding hand: the proportional part alone fades as the hand
-    /// nears the target and lets the body sink back. On a hold that gives way easily (wet rock, snow) the whole drag
-    /// is softer, because lifting the body loads the holding hand: a brisk reach from wet rock pulls it off.
+    /// nears the target and lets the body sink back. On a hold that gives way easily the whole drag is softer,
+    /// because lifting the body loads the holding hand: a brisk reach from a frail hold pulls it off.
     /// </summary>
     public static Vector2 Toward(in ArmView arm, Vector2 target, in ArmView anchor)
     {
@@ -51,12 +51,12 @@ public static class Drag
     public static float HoldUp(float above) => Math.Clamp((above - HoldUpFrom) * HoldUpGain, 0f, HoldUpMax);
 
     /// <summary>
-    /// How hard a reach may pull on a hold of grip <paramref name="limit"/>, 1 for a firm one. Hanging on one hand
-    /// loads it about 100 to 150; a full reach peaks near 300.
+    /// How hard a reach may pull on a hold of grip <paramref name="limit"/>: 1 for one that takes two and a half
+    /// times the hanging load (<see cref="Grip.HangLoad"/>), less for a weaker one, down to <see cref="MinFirmness"/>.
     /// </summary>
     public static float Firmness(float limit) => Math.Clamp((limit - FirmFrom) / FirmSpan, MinFirmness, 1f);
 
-    private const float FirmFrom = 100f, FirmSpan = 400f, MinFirmness = 0.4f;
+    private const float FirmFrom = 0.5f * Grip.HangLoad, FirmSpan = 2f * Grip.HangLoad, MinFirmness = 0.4f;
 
     private const float HoldUpFrom = 0.22f, HoldUpGain = 42f, HoldUpMax = 14f;
 

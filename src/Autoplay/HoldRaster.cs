@@ -2,7 +2,8 @@ namespace Handhold.Autoplay;
 
 /// <summary>
 /// The holds that stay put, sampled once on a fine lattice over a window: for each lattice point, the grip limit of
-/// the hold a hand closing there would take (0 for none), stored coarsely in a byte. Planning asks it thousands of
+/// the hold a hand closing there would take (0 for none), to the unit, so that the route judges a hold by the same
+/// figure as the climb does (<see cref="Grip"/>). Planning asks it thousands of
 /// times per reach, so a lookup is an array read. Lattice points sit on multiples of <see cref="Spacing"/> in world
 /// coordinates.
 /// </summary>
@@ -10,17 +11,14 @@ public sealed class HoldRaster
 {
     public const float Spacing = 0.04f;
 
-    /// <summary>Limits are stored in steps of this much (the strongest material, 1400, fits in a byte).</summary>
-    private const float Step = 6f;
-
-    private byte[] limits = Array.Empty<byte>();
+    private ushort[] limits = Array.Empty<ushort>();
     private int x0, y0, cols, rows;
 
     /// <summary>Makes room for a window of this size up front, so that a later build need not allocate.</summary>
     public void Reserve(Vector2 size)
     {
         int n = ((int)MathF.Ceiling(size.X / Spacing) + 2) * ((int)MathF.Ceiling(size.Y / Spacing) + 2);
-        if (limits.Length < n) limits = new byte[n];
+        if (limits.Length < n) limits = new ushort[n];
     }
 
     public void Build(HoldMap map, Bounds2D window)
@@ -30,7 +28,7 @@ public sealed class HoldRaster
         cols = (int)MathF.Ceiling(window.max.X / Spacing) - x0 + 1;
         rows = (int)MathF.Ceiling(window.max.Y / Spacing) - y0 + 1;
         int n = cols * rows;
-        if (limits.Length < n) limits = new byte[n];
+        if (limits.Length < n) limits = new ushort[n];
         Array.Clear(limits, 0, n);
         // Only points inside some hold's bounds can hold; ask the map about those alone.
         for (int i = 0; i < map.Count; i++)
@@ -43,7 +41,7 @@ public sealed class HoldRaster
                 for (int c = c0; c <= c1; c++)
                 {
                     float limit = map.FixedGripAt(new Vector2((x0 + c) * Spacing, (y0 + r) * Spacing))?.frictionForceLimit ?? 0f;
-                    limits[r * cols + c] = (byte)Math.Clamp(MathF.Ceiling(limit / Step), 0f, 255f);
+                    limits[r * cols + c] = (ushort)Math.Clamp(MathF.Round(limit), 0f, ushort.MaxValue);
                 }
         }
     }
@@ -52,7 +50,7 @@ public sealed class HoldRaster
     public float LimitAt(Vector2 p)
     {
         int c = (int)MathF.Round(p.X / Spacing) - x0, r = (int)MathF.Round(p.Y / Spacing) - y0;
-        return (uint)c < (uint)cols && (uint)r < (uint)rows ? limits[r * cols + c] * Step : 0f;
+        return (uint)c < (uint)cols && (uint)r < (uint)rows ? limits[r * cols + c] : 0f;
     }
 
     /// <summary>The lattice point nearest to <paramref name="p"/>.</summary>

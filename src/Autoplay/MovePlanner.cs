@@ -12,9 +12,6 @@ namespace Handhold.Autoplay;
 /// </summary>
 public sealed class MovePlanner
 {
-    /// <summary>A hand alone on a hold below this limit slides under the climber's weight.</summary>
-    public const float FirmLimit = 200f;
-
     /// <summary>Candidate points lie on the hold lattice.</summary>
     private const float Spacing = HoldRaster.Spacing;
 
@@ -31,9 +28,6 @@ public sealed class MovePlanner
     private const float AheadPrice = 0.35f;
 
     private const int AheadCandidates = 8;
-
-    /// <summary>A hold this weak or weaker (wet rock, running water, cloud, ice) gives way under a swing.</summary>
-    public const float FrailLimit = 320f;
 
     /// <summary>How much further a stretching reach goes than the usual profile.</summary>
     public const float StretchScale = 1.3f;
@@ -236,7 +230,8 @@ public sealed class MovePlanner
     {
         value = float.PositiveInfinity;
         float outward = mover.IsLeft ? -1f : 1f;
-        float anchorPrice = anchor.Limit < FirmLimit && mover.Limit >= FirmLimit ? WeakAnchorPrice : 0f;
+        // A hand that stays on a hold too weak to bear the climber alone, while the moving one holds a hold that would.
+        float anchorPrice = !Grip.BearsHang(anchor.Limit) && Grip.BearsHang(mover.Limit) ? WeakAnchorPrice : 0f;
         listed = 0;
         foreach ((Vector2 offset, bool strict) in Envelope(stretch ? mover.Reach * StretchScale : mover.Reach, outward))
         {

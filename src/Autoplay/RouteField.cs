@@ -17,7 +17,7 @@ public sealed class RouteField
     /// <summary>Price per unit of straight distance where no chain of reaches leads on.</summary>
     private const float NoRoutePrice = 6f;
 
-    /// <summary>Extra cost of a hold that cannot bear the climber on one hand (ice) or barely (wet rock, cloud).</summary>
+    /// <summary>Extra cost of a hold that cannot bear the climber on one hand, or only hanging still (<see cref="Grip"/>).</summary>
     private const float WeakHold = 2f, FrailHold = 0.6f;
 
     private const int MaxCells = 300_000;
@@ -173,7 +173,7 @@ public sealed class RouteField
     private float Penalty(int i)
     {
         float limit = limits[i];
-        return limit < 200f ? WeakHold : limit <= 300f ? FrailHold : 0f;
+        return !Grip.BearsHang(limit) ? WeakHold : Grip.Frail(limit) ? FrailHold : 0f;
     }
 
     // A step between two cells counts if a hand could make it from some point of one cell to some point of the
