@@ -2,23 +2,28 @@ namespace Handhold.Autoplay;
 
 /// <summary>
 /// The holds that stay put, sampled once on a fine lattice over a window: for each lattice point, the grip limit of
-/// the hold a hand closing there would take (0 for none), to the unit, so that the route judges a hold by the same
-/// figure as the climb does (<see cref="Grip"/>). Planning asks it thousands of
-/// times per reach, so a lookup is an array read. Lattice points sit on multiples of <see cref="Spacing"/> in world
-/// coordinates.
+/// the hold a hand closing there would take (0 for none). Planning asks it thousands of times per reach, so a lookup
+/// is two array reads. A point keeps a byte: the index of its limit among the window's few distinct ones, so that
+/// the route judges a hold by the very figure the climb reads from the surface (<see cref="Grip"/>). Lattice points
+/// sit on multiples of <see cref="Spacing"/> in world coordinates.
 /// </summary>
 public sealed class HoldRaster
 {
     public const float Spacing = 0.04f;
 
-    private ushort[] limits = Array.Empty<ushort>();
+    /// <summary>Distinct limits a window tells apart; beyond that a hold takes the nearest one already known.</summary>
+    private const int MaxLimits = 256;
+
+    private readonly float[] palette = new float[MaxLimits];
+    private int known;
+    private byte[] limits = Array.Empty<byte>();
     private int x0, y0, cols, rows;
 
     /// <summary>Makes room for a window of this size up front, so that a later build need not allocate.</summary>
     public void Reserve(Vector2 size)
     {
         int n = ((int)MathF.Ceiling(size.X / Spacing) + 2) * ((int)MathF.Ceiling(size.Y / Spacing) + 2);
-        if (limits.Length < n) limits = new ushort[n];
+        if (limits.Length < n) limits = new byte[n];
     }
 
     public void Build(HoldMap map, Bounds2D window)
@@ -28,8 +33,10 @@ public sealed class HoldRaster
         cols = (int)MathF.Ceiling(window.max.X / Spacing) - x0 + 1;
         rows = (int)MathF.Ceiling(window.max.Y / Spacing) - y0 + 1;
         int n = cols * rows;
-        if (limits.Length < n) limits = new ushort[n];
+        if (limits.Length < n) limits = new byte[n];
         Array.Clear(limits, 0, n);
+        palette[0] = 0f;
+        known = 1;
         // Only points inside some hold's bounds can hold; ask the map about those alone.
         for (int i = 0; i < map.Count; i++)
         {
@@ -41,7 +48,7 @@ public sealed class HoldRaster
                 for (int c = c0; c <= c1; c++)
                 {
                     float limit = map.FixedGripAt(new Vector2((x0 + c) * Spacing, (y0 + r) * Spacing))?.frictionForceLimit ?? 0f;
-                    limits[r * cols + c] = (ushort)Math.Clamp(MathF.Round(limit), 0f, ushort.MaxValue);
+                    limits[r * cols + c] = IndexOf(limit);
                 }
         }
     }
@@ -50,9 +57,22 @@ public sealed class HoldRaster
     public float LimitAt(Vector2 p)
     {
         int c = (int)MathF.Round(p.X / Spacing) - x0, r = (int)MathF.Round(p.Y / Spacing) - y0;
-        return (uint)c < (uint)cols && (uint)r < (uint)rows ? limits[r * cols + c] : 0f;
+        return (uint)c < (uint)cols && (uint)r < (uint)rows ? palette[limits[r * cols + c]] : 0f;
     }
 
     /// <summary>The lattice point nearest to <paramref name="p"/>.</summary>
     public static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X / Spacing) * Spacing, MathF.Round(p.Y / Spacing) * Spacing);
+
+    private byte IndexOf(float limit)
+    {
+        int nearest = 0;
+        for (int i = 0; i < known; i++)
+        {
+            if (palette[i] == limit) return (byte)i;
+            if (MathF.Abs(palette[i] - limit) < MathF.Abs(palette[nearest] - limit)) nearest = i;
+        }
+        if (known == MaxLimits) return (byte)nearest;
+        palette[known] = limit;
+        return (byte)known++;
+    }
 }

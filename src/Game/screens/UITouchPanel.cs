@@ -17,6 +17,10 @@ public class UITouchPanel : Behaviour, IPointerDownHandler, IPointerMoveHandler,
 
     private int activePointer = -1;
 
+    // Panels held by a mouse button now: the cursor stays captured until the last of them is let go.
+    private static int mouseHolds;
+    private bool heldByMouse;
+
     public bool AcceptsPointer(PointerEventData pointer)
     {
         if (pointer.isMouse) return pointer.button == (isLeft ? PointerButton.Left : PointerButton.Right);
@@ -30,6 +34,7 @@ public class UITouchPanel : Behaviour, IPointerDownHandler, IPointerMoveHandler,
         activePointer = eventData.pointerId;
         lastTouchPosition = eventData.position;
         InputManager.Ins?.SetGrab(isLeft, false);
+        HoldMouse(eventData.isMouse);
         if (eventData.isMouse) Cursor.lockState = CursorLockMode.Locked;
     }
 
@@ -62,13 +67,16 @@ public class UITouchPanel : Behaviour, IPointerDownHandler, IPointerMoveHandler,
         activePointer = -1;
         InputManager.Ins?.SetGrab(isLeft, true);
         OnPointerUpCallback?.Invoke();
-        if (eventData.isMouse && !AnyOtherMouseHeld()) Cursor.lockState = CursorLockMode.None;
+        HoldMouse(false);
     }
 
-    private bool AnyOtherMouseHeld()
+    protected override void OnDisable() => HoldMouse(false);
+
+    private void HoldMouse(bool held)
     {
-        foreach (UITouchPanel p in FindObjectsOfType<UITouchPanel>())
-            if (p != this && p.isTouched && p.activePointer >= 0) return true;
-        return false;
+        if (held == heldByMouse) return;
+        heldByMouse = held;
+        mouseHolds += held ? 1 : -1;
+        if (mouseHolds == 0) Cursor.lockState = CursorLockMode.None;
     }
 }

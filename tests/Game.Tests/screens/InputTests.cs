@@ -72,6 +72,19 @@ public sealed class InputTests : GameTest
     }
 
     [Fact]
+    public void The_cursor_stays_captured_until_the_last_mouse_button_is_up()
+    {
+        Pointer Button(int id, PointerPhase phase) => new() { id = id, isMouse = true, position = new Vector2(640, 360), phase = phase };
+        Frame(Button(0, PointerPhase.Began));
+        Frame(Button(0, PointerPhase.Stationary), Button(1, PointerPhase.Began));
+        Frame(Button(0, PointerPhase.Ended), Button(1, PointerPhase.Stationary));
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+        Frame(Button(1, PointerPhase.Ended));
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        Assert.Equal(new[] { (true, false), (false, false), (true, true), (false, true) }, changes);
+    }
+
+    [Fact]
     public void The_drag_vector_decays_and_vanishes_in_a_long_frame()
     {
         input.ChangeTouch(new Vector2(50, 0));
