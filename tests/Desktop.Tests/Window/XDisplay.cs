@@ -8,6 +8,7 @@ namespace Handhold.Desktop.Tests;
 public sealed class XDisplay : IDisposable
 {
     private readonly Process? server;
+    private readonly int number;
 
     public XDisplay()
     {
@@ -20,7 +21,7 @@ public sealed class XDisplay : IDisposable
         string xvfb = XvfbPath ?? throw new InvalidOperationException("no display and no Xvfb");
         for (int n = 91; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (!Free(n)) continue;
             var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (string a in new[] { $":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             Process p = Process.Start(info)!;
@@ -36,6 +37,7 @@ public sealed class XDisplay : IDisposable
                 continue;
             }
             server = p;
+            number = n;
             Name = $":{n}";
             return;
         }
@@ -65,6 +67,50 @@ public sealed class XDisplay : IDisposable
         finally
         {
             server.Dispose();
+            // A killed server leaves its lock and socket behind; without this every run would use up a display.
+            RemoveLeftovers(number);
+        }
+    }
+
+    /// <summary>No server holds display <paramref name="n"/>; the leftovers of one that died are cleared.</summary>
+    private static bool Free(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (File.Exists(lockFile))
+        {
+            if (!int.TryParse(SafeRead(lockFile)?.Trim(), out int pid) || Alive(pid)) return false;
+            RemoveLeftovers(n);
+        }
+        return !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists(lockFile);
+    }
+
+    private static bool Alive(int pid)
+    {
+        try
+        {
+            using Process p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static string? SafeRead(string path)
+    {
+        try { return File.ReadAllText(path); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    private static void RemoveLeftovers(int n)
+    {
+        foreach (string f in new[] { $"/tmp/.X{n}-lock", $"/tmp/.X11-unix/X{n}" })
+        {
+            try { File.Delete(f); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         }
     }
 }
