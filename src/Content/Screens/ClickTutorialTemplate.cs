@@ -34,7 +34,7 @@ public static class ClickTutorialTemplate
         ring.color = ScreenStyle.Gold;
         ring.raycastTarget = false;
 
-        Image hand = ScreenKit.Icon("Hand", hole, SpriteLibrary.HandOpen, 72f, new Vector2(1f, 0f), new Vector2(34f, -44f));
+        Image hand = ScreenKit.Icon("Hand", hole, SpriteLibrary.HandOpen, 64f, new Vector2(1f, 0f), new Vector2(-10f, 10f));
         hand.rectTransform.pivot = new Vector2(0.3f, 0.9f);
         hand.transform.localEulerAngles = new Vector3(0f, 0f, 28f);
         ScaleAnim pulse = hand.gameObject.AddComponent<ScaleAnim>();
@@ -44,11 +44,11 @@ public static class ClickTutorialTemplate
         pulse.time2 = 0.45f;
         tutorial.handAnim = pulse;
 
-        Text tap = ScreenKit.Label("Caption", hole, "Tap here", ScreenStyle.Heading, Color.white, TextAnchor.UpperCenter, bold: true);
-        tap.rectTransform.anchorMin = new Vector2(0f, 0f);
-        tap.rectTransform.anchorMax = new Vector2(1f, 0f);
-        tap.rectTransform.offsetMin = new Vector2(-200f, -120f);
-        tap.rectTransform.offsetMax = new Vector2(200f, -70f);
+        Text tap = ScreenKit.Label("Caption", hole, "Tap here", ScreenStyle.Heading, Color.white, TextAnchor.LowerCenter, bold: true);
+        tap.rectTransform.anchorMin = new Vector2(0f, 1f);
+        tap.rectTransform.anchorMax = new Vector2(1f, 1f);
+        tap.rectTransform.offsetMin = new Vector2(-200f, 22f);
+        tap.rectTransform.offsetMax = new Vector2(200f, 72f);
         return go;
     }
 

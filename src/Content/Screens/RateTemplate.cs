@@ -22,7 +22,7 @@ public static class RateTemplate
         const float step = 88f;
         for (int i = 0; i < 5; i++)
         {
-            RectTransform slot = ScreenKit.Place($"Star {i + 1}", card, new Vector2(0.5f), new Vector2((i - 2) * step, 14f), new Vector2(76f));
+            RectTransform slot = ScreenKit.Place($"Star {i + 1}", card, new Vector2(0.5f), new Vector2((i - 2) * step, 0f), new Vector2(76f));
             slot.gameObject.AddComponent<Image>().color = Color.clear;
             Image star = ScreenKit.Icon("Star", slot, SpriteLibrary.StarEmpty, 64f, new Vector2(0.5f), Vector2.Zero);
             star.preserveAspect = false;

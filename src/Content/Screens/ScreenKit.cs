@@ -133,6 +133,16 @@ public static class ScreenKit
         return img;
     }
 
+    /// <summary>A page dot: a small muted dot, or for the current page a wider pill in the selection colour.
+    /// Their native sizes are their drawn sizes, as page indicators size themselves to their sprites.</summary>
+    public static Sprite PageDot(bool current) => current ? CurrentDot.Value : OtherDot.Value;
+
+    private static readonly Lazy<Sprite> CurrentDot = new(() => Sprite.FromPolygons("page_dot_current", new Vector2(30f, 14f),
+        new[] { new SpritePolygon(IconGeometry.RoundedRect(0f, 0f, 30f, 14f, 7f), ScreenStyle.Sky) }));
+
+    private static readonly Lazy<Sprite> OtherDot = new(() => Sprite.FromPolygons("page_dot", new Vector2(14f, 14f),
+        new[] { new SpritePolygon(IconGeometry.Circle(new Vector2(7f), 7f, 24), ScreenStyle.Muted) }));
+
     public static Color Fill(ButtonStyle style) => style switch
     {
         ButtonStyle.Primary => ScreenStyle.Summit,

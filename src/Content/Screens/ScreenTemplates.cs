@@ -16,9 +16,19 @@ public static class ScreenTemplates
         Resources.RegisterTemplate(TransitionTemplate.Path, TransitionTemplate.Create);
         Resources.RegisterTemplate(KREManager.ClickTutorialPath, ClickTutorialTemplate.Create);
         Resources.RegisterTemplate(JumpIcon.TemplatePath, JumpIconTemplate.Create);
+        LevelSelectTemplates.Register();
     }
 
-    /// <summary>Registers a screen's template at "GUI/" + its type name, where <see cref="GUIController"/> looks.</summary>
+    /// <summary>
+    /// Registers a screen's template at "GUI/" + its type name, where <see cref="GUIController"/> looks. The copy
+    /// starts inactive, so a screen that is only looked up (or made to be closed) never shows; it wakes at its
+    /// first open.
+    /// </summary>
     public static void Screen<T>(Func<GameObject> build) where T : BaseGUI =>
-        Resources.RegisterTemplate(GUIController.DefaultResourcePath + typeof(T).Name, build);
+        Resources.RegisterTemplate(GUIController.DefaultResourcePath + typeof(T).Name, () =>
+        {
+            GameObject go = build();
+            go.SetActive(false);
+            return go;
+        });
 }

@@ -32,6 +32,12 @@ public class ClickTutorial : RecylableObject
         Log.Info("KR", "Tutorial for " + button.name);
         handAnim?.Play();
         PlaceMask(button);
+        // A player on keys or a pad must be able to reach the button too.
+        if (EventSystem.current is { } es)
+        {
+            es.firstSelectedGameObject = button.gameObject;
+            if (es.currentSelectedGameObject is not null && !es.alreadySelecting) es.SetSelectedGameObject(button.gameObject);
+        }
     }
 
     /// <summary>The player tapped the button: report, go back to the pool, stop listening.</summary>

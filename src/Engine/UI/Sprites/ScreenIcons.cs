@@ -19,7 +19,7 @@ internal static class ScreenIcons
         .Build(SpriteLibrary.ChevronRight);
 
     public static Sprite Check() => new IconBuilder()
-        .Inked(Polygon(6f, 34f, 16f, 24f, 26f, 34f, 50f, 10f, 60f, 20f, 26f, 54f), IconPalette.White)
+        .Inked(Polygon(26f, 8f, 61f, 43f, 51f, 53f, 26f, 28f, 13f, 41f, 3f, 31f), IconPalette.White)
         .Build(SpriteLibrary.Check);
 
     /// <summary>A star not yet earned: the star's outline over a pale fill.</summary>

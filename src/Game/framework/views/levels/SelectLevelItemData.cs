@@ -1,0 +1,7 @@
+namespace KRExtension.UI;
+
+[Serializable]
+public class SelectLevelItemData
+{
+    public int id;
+}
