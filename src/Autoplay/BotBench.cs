@@ -72,8 +72,8 @@ public static class BotBench
                 world.Input.BeginFrame();
                 world.Tick(BotRun.FrameTime);
             }
-            int index = MountainCheckPoints.IndexOf(place);
             List<CheckPoint> points = CheckPointManager.Ins!.checkPoints;
+            int index = points.FindIndex(p => p.Data?.ID == place);
             if (index < 0 || index >= points.Count) throw new ArgumentException($"no checkpoint \"{place}\" on the mountain", nameof(place));
             PlayerManagerC.Ins!.Teleport(points[index]);
         }

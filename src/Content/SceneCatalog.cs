@@ -10,12 +10,12 @@ public static class SceneCatalog
 
     public static readonly string[] Names = { Mountain.SceneName, GripLab.SceneName, DemoScene, StressScene, HighScene, UiDemo.SceneName };
 
-    /// <summary>The content's templates and every scene above.</summary>
-    public static void Register(World world)
+    /// <summary>The content's templates and every scene above; the mountain from <paramref name="levelFolder"/> when one is given.</summary>
+    public static void Register(World world, string? levelFolder = null)
     {
         Resources.RegisterTemplate(ClimberTemplate.Path, ClimberTemplate.Create());
         ScreenTemplates.Register();
-        Scene(world, Mountain.SceneName, Mountain.Build);
+        Scene(world, Mountain.SceneName, levelFolder is null ? Mountain.Build : w => Mountain.Build(w, levelFolder));
         Scene(world, GripLab.SceneName, GripLab.Build);
         Scene(world, UiDemo.SceneName, UiDemo.Build);
         Scene(world, DemoScene, static w => Demo.Build(w, stress: false));

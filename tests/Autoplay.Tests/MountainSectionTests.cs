@@ -18,6 +18,7 @@ public sealed class MountainSectionTests
     public void The_agent_climbs_from_a_checkpoint_to_the_next(int from)
     {
         var tries = new List<string>();
+        string target = "";
         for (int seed = 0; seed < Attempts; seed++)
         {
             using var w = new AgentWorld(Mountain.SceneName, seed);
@@ -25,9 +26,10 @@ public sealed class MountainSectionTests
             // Placing the climber is setup; from here on only the agent's fingers move it.
             PlayerManagerC.Ins!.Teleport(w.CheckPoints[from]);
             CheckPoint next = w.CheckPoints[from + 1];
+            target = next.Data!.ID;
             if (w.RunUntil(() => next.IsReached, Budget)) return;
             tries.Add($"seed {seed}: best height {w.Agent.Stats.BestY:F1}, stopped at {w.Torso.position.Y:F1}");
         }
-        Assert.Fail($"{MountainCheckPoints.All[from + 1].Id} not reached in {Budget} s on any of {Attempts} attempts: {string.Join("; ", tries)}");
+        Assert.Fail($"{target} not reached in {Budget} s on any of {Attempts} attempts: {string.Join("; ", tries)}");
     }
 }

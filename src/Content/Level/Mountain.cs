@@ -1,20 +1,28 @@
 namespace Handhold.Content;
 
-/// <summary>The game's scene: the mountain, its checkpoints, the managers and the camera. A new climb starts at
-/// its foot; a resumed one where the climber was left.</summary>
+/// <summary>The game's scene: the mountain built from its level folder, its checkpoints, the managers and the
+/// camera. A new climb starts at its foot; a resumed one where the climber was left. F5 rebuilds the level from its
+/// files (see <see cref="LevelReload"/>).</summary>
 public static class Mountain
 {
     public const string SceneName = "mountain";
 
-    /// <summary>The level's extent; a stored pose outside it is not resumed.</summary>
-    public static readonly Rect PlayArea = Rect.MinMax(-16f, -42f, 56f, 262f);
+    /// <summary>Where a new game's camera stands.</summary>
+    public static readonly Vector2 CameraStart = new(-2f, 0.3f);
 
-    public static void Build(World world)
+    /// <summary>The mountain shipped beside the executable.</summary>
+    public static void Build(World world) => Build(world, LevelFolder.Default);
+
+    public static void Build(World world, string folder)
     {
-        var m = SceneKit.Create(ClimberTemplate.Create(), new Vector2(-2f, 0.3f), startsGame: true);
-        m.Player.playArea = PlayArea;
-        var checkPoints = new GameObject("CheckPointManager").AddComponent<CheckPointManager>();
-        var level = new GameObject("Level").transform;
-        MountainLayout.Build(level, checkPoints.checkPoints);
+        LevelData level = LevelFolder.Load(folder);
+        var m = SceneKit.Create(ClimberTemplate.Create(), CameraStart, startsGame: true);
+        m.Player.playArea = level.PlayArea;
+        var manager = new GameObject("CheckPointManager").AddComponent<CheckPointManager>();
+        var root = new GameObject("Level").transform;
+        LevelBuilder.Built built = LevelBuilder.Build(level, root);
+        manager.checkPoints.AddRange(built.CheckPoints);
+        LevelCheckPoints.Publish(built.CheckPoints);
+        manager.gameObject.AddComponent<LevelReload>().Watch(folder, root);
     }
 }

@@ -28,6 +28,9 @@ public static class Resources
     /// <summary>Registers an in-memory asset (a sprite, a material, a record) at a path.</summary>
     public static void RegisterAsset(string path, object asset) => Assets[Normalise(path)] = asset;
 
+    /// <summary>Removes an asset registered at a path; loads there fall back to a data file again.</summary>
+    public static void UnregisterAsset(string path) => Assets.Remove(Normalise(path));
+
     public static bool Exists(string path)
     {
         string p = Normalise(path);

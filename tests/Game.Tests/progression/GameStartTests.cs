@@ -125,17 +125,20 @@ public sealed class GameStartTests : GameTest
     }
 
     [Fact]
-    public void A_damaged_checkpoint_list_leaves_the_climb_playable()
+    public void A_damaged_checkpoint_list_leaves_the_game_playable()
     {
+        // The mountain publishes its own list; a scene without a level reads the data file, here a damaged one.
         using var folder = new TempFolder();
         string file = System.IO.Path.Combine(folder.Path, "Datas", "List", "CheckPoints.json");
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
         File.WriteAllText(file, "{ \"Datas\": [ { \"ID\": ");
         string root = Resources.ContentRoot;
         Resources.ContentRoot = folder.Path;
+        Resources.UnregisterAsset(DataManager.CheckPointsPath);
         try
         {
-            StartMountain(world);
+            SceneCatalog.Register(world);
+            SceneKit.Create(ClimberTemplate.Create(), Mountain.CameraStart, startsGame: true);
             for (int i = 0; i < 5; i++) world.Tick(Frame);
             Assert.True(DataManager.Ins!.IsLoaded);
             Assert.Null(DataManager.Ins.CheckPoints);

@@ -1,0 +1,215 @@
+using Handhold.Content;
+using Xunit.Abstractions;
+
+namespace Handhold.Content.Tests.Level;
+
+public sealed class MountainLayoutTests : MountainTest
+{
+    private readonly ITestOutputHelper output;
+
+    public MountainLayoutTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void Checkpoints_rise_in_order_with_the_pose_on_holds_inside_their_trigger()
+    {
+        Assert.True(CheckPoints.Count >= 10, $"only {CheckPoints.Count} checkpoints");
+        Assert.Equal(CheckPoints.Count, CheckPoints.Select(p => p.Data!.ID).Distinct().Count());
+
+        float lastY = float.NegativeInfinity;
+        var bodies = new List<float>();
+        foreach (CheckPoint p in CheckPoints)
+        {
+            string id = p.Data!.ID;
+            Vector2 left = Flat(p.LeftHandPoint!), right = Flat(p.RightHandPoint!), body = Flat(p.BodyPoint!);
+            Assert.True(Holdable(left), $"{id}: left hand point {left} holds nothing");
+            Assert.True(Holdable(right), $"{id}: right hand point {right} holds nothing");
+            Vector2 mid = (left + right) * 0.5f;
+            Assert.InRange(mid.Y - body.Y, 1.2f, 1.8f);
+            Assert.InRange(body.X, MathF.Min(left.X, right.X), MathF.Max(left.X, right.X));
+            Assert.True(body.Y > lastY, $"{id} is not above the checkpoint before it");
+            lastY = body.Y;
+            bodies.Add(body.Y);
+
+            var trigger = p.GetComponent<BoxCollider2D>()!;
+            Assert.True(trigger.isTrigger, $"{id}: its volume would block the climb");
+            foreach (Vector2 q in new[] { left, right, body })
+                Assert.True(trigger.OverlapPoint(q), $"{id}: a climber placed there is not inside its trigger ({q})");
+        }
+
+        // From the foothills to the spire, no section is without one: a fall never costs more than a section.
+        var sections = Level.Sections.Where(s => s.Bottom is not null).Select(s => (s.Name, Bottom: s.Bottom!.Value)).ToArray();
+        Assert.Equal(9, sections.Length);
+        for (int i = 1; i < sections.Length - 1; i++)
+            Assert.Contains(bodies, y => y >= sections[i].Bottom && y < sections[i + 1].Bottom);
+    }
+
+    [Fact]
+    public void Checkpoints_show_a_bare_pole_until_reached_and_a_flag_after()
+    {
+        foreach (CheckPoint p in CheckPoints)
+        {
+            bool reached = p.IsReached;
+            Assert.Equal(!reached, p.checkPointText!.activeSelf);
+            Assert.Equal(reached, p.checkPointFlag!.activeSelf);
+            Assert.NotEmpty(p.checkPointFlag.GetComponentsInChildren<ShapeRenderer>(true));
+            Assert.NotEmpty(p.checkPointText.GetComponentsInChildren<ShapeRenderer>(true));
+        }
+        Assert.True(CheckPoints[0].IsReached, "the start counts as reached, so a fall before the first ledge goes back there");
+        Assert.All(CheckPoints.Skip(1), p => Assert.False(p.IsReached));
+    }
+
+    [Fact]
+    public void The_checkpoint_list_the_game_loads_is_the_levels_own()
+    {
+        Run(0.1f);
+        DataManager data = DataManager.Ins!;
+        Assert.True(data.IsLoaded);
+        List<CheckPointData> list = data.CheckPoints!.Datas;
+        Assert.Equal(CheckPoints.Select(p => p.Data), list);
+        for (int i = 0; i < list.Count; i++)
+        {
+            Assert.Equal(i, list[i].SortPriority);
+            Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), list[i].Name);
+            Assert.Equal(i == 0, list[i].DefaultUnlocked);
+        }
+    }
+
+    [Fact]
+    public void The_new_game_pose_and_every_fixed_place_put_both_hands_on_holds()
+    {
+        Assert.True(Holdable(NewGameLeftHand) && Holdable(NewGameRightHand), "new game hands");
+        Assert.Equal(SurfaceType.Rock, SurfaceAt(NewGameLeftHand)!.surfaceType);
+        Assert.Equal(SurfaceType.Rock, SurfaceAt(NewGameRightHand)!.surfaceType);
+        foreach (object[] row in Places)
+        {
+            var place = new Vector2((float)row[1], (float)row[2]);
+            Assert.True(Holdable(place + new Vector2(-0.2f, 0.5f)), $"{row[0]}: left hand");
+            Assert.True(Holdable(place + new Vector2(0.2f, 0.5f)), $"{row[0]}: right hand");
+        }
+    }
+
+    [Fact]
+    public void Every_grabbable_material_appears_and_every_polished_patch_wins_where_it_lies()
+    {
+        var types = Surfaces.Select(s => s.surfaceType).ToHashSet();
+        Assert.All(SurfaceMaterials.Grabbable, t => Assert.Contains(t, types));
+
+        ClimbingSurface[] polished = Surfaces.Where(s => s.surfaceType == SurfaceType.Null).ToArray();
+        Assert.NotEmpty(polished);
+        foreach (ClimbingSurface s in polished)
+        {
+            var at = new Vector2(s.transform.position.X, s.transform.position.Y);
+            Assert.False(Holdable(at), $"a hand holds on at the polished patch at {at}");
+        }
+    }
+
+    [Fact]
+    public void Only_ledges_are_solid_and_all_of_it_lies_in_the_play_area()
+    {
+        foreach (Collider2D c in EngineObject.FindObjectsOfType<Collider2D>())
+        {
+            GameObject go = c.gameObject;
+            if (go.transform.root.name != "Level") continue;
+            Bounds2D b = c.bounds;
+            Assert.True(Level.PlayArea.Contains(b.min) && Level.PlayArea.Contains(b.max), $"{go.name} at {go.transform.position} is outside the play area");
+            bool volume = go.GetComponent<ClimbingSurface>() is not null || go.GetComponent<CheckPoint>() is not null
+                || go.GetComponent<CameraOffsetVolume>() is not null || go.GetComponent<FreezeCameraYBox>() is not null;
+            Assert.True(volume == c.isTrigger, $"{go.name} at {go.transform.position}: {(volume ? "a volume that blocks" : "a solid trigger")}");
+        }
+        Assert.NotEmpty(EngineObject.FindObjectsOfType<CameraOffsetVolume>());
+        Assert.Contains(EngineObject.FindObjectsOfType<FreezeCameraYBox>(), f => f.freeze);
+    }
+
+    [Fact]
+    public void A_fall_anywhere_across_the_play_area_lands_on_something_solid()
+    {
+        var solid = EngineObject.FindObjectsOfType<Collider2D>()
+            .Where(c => !c.isTrigger && c.gameObject.transform.root.name == "Level").Select(c => c.bounds).ToList();
+        Rect area = Level.PlayArea;
+        for (float x = area.xMin + 0.1f; x < area.xMax - 0.1f; x += 0.1f)
+            Assert.True(solid.Any(b => b.min.X <= x && b.max.X >= x && b.min.Y > area.yMin), $"nothing solid under x {x:F1}: a fall there never ends");
+    }
+
+    [Fact]
+    public void Wherever_a_slip_can_leave_a_climber_lying_on_a_ledge_a_hold_is_in_reach()
+    {
+        Collider2D[] solids = EngineObject.FindObjectsOfType<Collider2D>()
+            .Where(c => !c.isTrigger && c.gameObject.transform.root.name == "Level").ToArray();
+        var kept = Level.KeptClear.Select(k => k.Bounds).ToList();
+        var holds = Surfaces.Select(h => h.GetComponent<Collider2D>()!.bounds).ToList();
+        var faults = new List<string>();
+        foreach (Collider2D ledge in solids)
+        {
+            Bounds2D b = ledge.bounds;
+            if (ledge.gameObject.name == LedgeBuilder.GroundName || b.size.X < RestKnobs.PostWidth) continue;
+            var stranded = new List<float>();
+            for (float x = b.min.X + 0.15f; x <= b.max.X - 0.15f; x += 0.1f)
+            {
+                float top = b.max.Y;
+                var stand = new Bounds2D(new Vector2(x - 0.1f, top + 0.05f), new Vector2(x + 0.1f, top + 1f));
+                // A hand reaches a little further than the knobs are laid for: the test does not lean on that rule.
+                var reach = new Bounds2D(new Vector2(x - 0.7f, top + 0.2f), new Vector2(x + 0.7f, top + 1.05f));
+                // Pools (swum out of once the water runs) and the rooms kept for props are left to their own work.
+                if (kept.Any(k => k.Intersects(stand) || k.Intersects(reach)) || solids.Any(o => o != ledge && o.bounds.Intersects(stand))) continue;
+                bool any = false;
+                foreach (Bounds2D hb in holds.Where(h => h.Intersects(reach)))
+                {
+                    for (float y = MathF.Max(reach.min.Y, hb.min.Y); y <= MathF.Min(reach.max.Y, hb.max.Y) && !any; y += 0.04f)
+                        for (float hx = MathF.Max(reach.min.X, hb.min.X); hx <= MathF.Min(reach.max.X, hb.max.X) && !any; hx += 0.04f)
+                            any = Holdable(new Vector2(hx, y));
+                    if (any) break;
+                }
+                if (!any) stranded.Add(x);
+            }
+            if (stranded.Count > 0) faults.Add($"ledge at ({b.center.X:F2}, {b.max.Y:F2}): nothing in reach at x {string.Join(", ", stranded.Select(v => v.ToString("F1")))}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_pools_are_dry_open_basins_and_the_kept_rooms_hold_nothing()
+    {
+        Collider2D[] all = EngineObject.FindObjectsOfType<Collider2D>().Where(c => c.transform.root.name == "Level").ToArray();
+        Assert.DoesNotContain(Surfaces, s => s.surfaceType == SurfaceType.Water);
+        Assert.Equal(4, Level.KeptClear.Count(k => k.Pool));
+        foreach ((Vector2 c, Vector2 size, _) in Level.KeptClear.Where(k => k.Pool))
+        {
+            Assert.DoesNotContain(all, k => !k.isTrigger && Overlaps(k, c, size * 0.95f));
+            Assert.Contains(all, k => !k.isTrigger && k.OverlapPoint(c - new Vector2(0f, size.Y * 0.5f + 0.1f))); // a floor under the water
+        }
+        foreach ((Vector2 c, Vector2 size, _) in Level.KeptClear.Where(k => !k.Pool))
+            Assert.DoesNotContain(all, k => (!k.isTrigger || k.GetComponent<ClimbingSurface>() is not null) && Overlaps(k, c, size));
+    }
+
+    private static bool Overlaps(Collider2D k, Vector2 c, Vector2 size) => k.bounds.Intersects(new Bounds2D(c - size * 0.5f, c + size * 0.5f));
+
+    /// <summary>The widest air a hand must cross, up or (counted half) sideways, on the best way between two stages.</summary>
+    private const float Reach = 0.22f;
+
+    [Fact]
+    public void Each_stage_of_the_climb_leads_to_the_next_through_holds_within_reach()
+    {
+        var graph = new HoldGraph(Surfaces);
+        var stages = new List<(string Name, Vector2 Hand)> { ("the cave floor", new Vector2(1.5f, -32.5f)) };
+        stages.AddRange(CheckPoints.Select(p => ("checkpoint " + p.Data!.Name, Flat(p.LeftHandPoint!))));
+        stages.Add(("the summit", new Vector2(47.8f, 245.5f)));
+
+        var faults = new List<string>();
+        for (int i = 0; i + 1 < stages.Count; i++)
+        {
+            int from = graph.HoldAt(stages[i].Hand), to = graph.HoldAt(stages[i + 1].Hand);
+            Assert.True(from >= 0 && to >= 0, $"{stages[i].Name} or {stages[i + 1].Name} is not on a hold");
+            (float gap, var way) = graph.Bottleneck(from, to);
+            // The widest gaps on the way, for whoever tunes the holds.
+            string widest = string.Join(", ", way.Select((w, k) => (w, k)).Where(x => x.w.Gap > Reach - 0.03f)
+                .Select(x => $"{x.w.Gap:F2} from {Where(graph, way[x.k - 1].Hold)} to {Where(graph, x.w.Hold)}"));
+            output.WriteLine($"{stages[i].Name} -> {stages[i + 1].Name}: widest gap {gap:F2} {widest}");
+            if (gap > Reach) faults.Add($"{stages[i].Name} -> {stages[i + 1].Name}: a gap of {gap:F2} ({widest})");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static string Where(HoldGraph g, int i) => $"{g[i].surfaceType}({g[i].transform.position.X:F2},{g[i].transform.position.Y:F2})";
+
+    private static Vector2 Flat(Transform t) => new(t.position.X, t.position.Y);
+}
