@@ -7,12 +7,12 @@ namespace Handhold.Content;
 /// </summary>
 public static class GameBoot
 {
-    /// <summary>A world ready to load any scene of <see cref="SceneCatalog"/>.</summary>
-    public static World CreateWorld(int seed)
+    /// <summary>A world ready to load any scene of <see cref="SceneCatalog"/>; the mountain from <paramref name="levelFolder"/> when one is given.</summary>
+    public static World CreateWorld(int seed, string? levelFolder = null)
     {
         var world = new World();
         Rng.Seed(seed);
-        SceneCatalog.Register(world);
+        SceneCatalog.Register(world, levelFolder);
         KRExtension.GameExtensions.RegisterOnGameStart(world);
         SoundLibrary.WarmUpInBackground();
         return world;

@@ -9,7 +9,7 @@ public static class CommandLine
     public const string Usage =
         "usage: handhold [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--screenshot FILE] " +
         "[--bench] [--bench-render] [--bot NAME] [--realtime] [--report-every S] [--log-level debug|info|warning|error] " +
-        "[--scene NAME] [--debug] [--write-icon FILE] [--audio-out FILE.wav] [--help]";
+        "[--scene NAME] [--level DIR] [--debug] [--write-icon FILE] [--audio-out FILE.wav] [--help]";
 
     public const string Help = """
           --headless         no window: the same frame loop, fixed frame time 1/60 s, as fast as it can
@@ -26,6 +26,8 @@ public static class CommandLine
           --report-every S   with --bot: a progress line every S seconds of game time (default 10)
           --log-level L      debug, info, warning or error
           --scene NAME       which scene to load (default: mountain; also griplab, demo, demo-stress with 2,000 shapes, demo-high, ui-demo)
+          --level DIR        play the level folder DIR as the mountain (see docs/level-format.md); F5 in the
+                             window re-reads its files
           --debug            turn on the test keys (fly, jump to places and checkpoints, pause, slow time)
           --write-icon FILE  write the game's icon as a 256x256 PNG and exit
           --audio-out FILE   write everything the mixer renders to a 16-bit 48 kHz stereo WAV file (window or
@@ -99,6 +101,9 @@ public static class CommandLine
                 case "--bot":
                     if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Bot = v };
                     break;
+                case "--level":
+                    if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Level = v };
+                    break;
                 case "--scene":
                     if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Scene = v, SceneGiven = true };
                     break;
@@ -125,6 +130,8 @@ public static class CommandLine
         if (o.Screenshot is not null && o.NoWindow) return Fail("--screenshot needs the window; it cannot go with --headless or --bench");
         if (o.RealTime && !o.Headless) return Fail("--realtime paces a headless run; add --headless");
         if (o.ReportEvery is not null && o.Bot is null) return Fail("--report-every goes with --bot");
+        if (o.Level is not null && o.Scene != HostOptions.DefaultScene) return Fail($"--level plays a level as the mountain; it cannot go with --scene {o.Scene}");
+        if (o.Level is not null && (o.Bot is not null || o.Bench || o.BenchRender)) return Fail("--level goes with a window or --headless run, not with --bot or a benchmark");
         if (o.Bench && o.BenchRender) return Fail("--bench and --bench-render cannot go together");
         if (o.BenchRender && o.Headless) return Fail("--bench-render measures the window; it cannot go with --headless");
         return new ParsedArgs(o, null);

@@ -139,7 +139,13 @@ public static class Host
     {
         int seed = o.Seed ?? (o.NoWindow ? 0 : Environment.TickCount);
         DebugKeys.enabled = o.Debug;
-        using World world = GameBoot.CreateWorld(seed);
+        string? level = o.Level is null ? null : Path.GetFullPath(o.Level);
+        if (level is not null && !File.Exists(Path.Combine(level, LevelFolder.IndexFile)))
+        {
+            Console.Error.WriteLine($"handhold: no {LevelFolder.IndexFile} in {level}; --level needs a level folder");
+            return ExitCodes.Usage;
+        }
+        using World world = GameBoot.CreateWorld(seed, level);
         string scene = o.BenchRender && !o.SceneGiven ? SceneCatalog.StressScene : o.Scene;
         if (!world.HasScene(scene))
         {

@@ -21,6 +21,9 @@ public sealed record HostOptions
     public LogLevel? LogLevel { get; init; }
     public string Scene { get; init; } = DefaultScene;
     public bool SceneGiven { get; init; }
+
+    /// <summary>A level folder to play as the mountain, in place of the one beside the executable.</summary>
+    public string? Level { get; init; }
     public bool Help { get; init; }
     public bool Debug { get; init; }
     public string? WriteIcon { get; init; }

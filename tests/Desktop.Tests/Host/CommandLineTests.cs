@@ -21,6 +21,7 @@ public class CommandLineTests
         { "--scene demo-stress", o => o.Scene == "demo-stress" },
         { "--headless --audio-out /tmp/a.wav", o => o.AudioOut == "/tmp/a.wav" && o.Headless },
         { "--headless --realtime --bot climb --report-every 0.25", o => o.RealTime && o.ReportEvery == 0.25 },
+        { "--level levels/mine --headless", o => o.Level == "levels/mine" && o.Scene == "mountain" },
         { "-h", o => o.Help },
         { "--help", o => o.Help },
     };
@@ -56,6 +57,8 @@ public class CommandLineTests
     [InlineData("--bench --bench-render", "cannot go together")]
     [InlineData("--bench-render --headless", "measures the window")]
     [InlineData("--realtime", "add --headless")]
+    [InlineData("--level l --scene griplab", "cannot go with --scene griplab")]
+    [InlineData("--level l --headless --bot climb", "not with --bot")]
     [InlineData("--headless --report-every 1", "goes with --bot")]
     [InlineData("--headless --bot climb --report-every 0", "above 0")]
     public void Refuses(string line, string reason)
@@ -68,7 +71,7 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (string option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--seed", "--screenshot", "--bench", "--bench-render", "--bot", "--log-level", "--scene", "--help" })
+        foreach (string option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--seed", "--screenshot", "--bench", "--bench-render", "--bot", "--log-level", "--scene", "--level", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.Contains(option, CommandLine.Help);

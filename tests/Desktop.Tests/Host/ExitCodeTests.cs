@@ -10,6 +10,7 @@ public class ExitCodeTests
     [InlineData("--frames x", 2, "usage: handhold")]
     [InlineData("--bot climber --headless", 2, "unknown bot \"climber\"")]
     [InlineData("--headless --scene nowhere", 2, "unknown scene \"nowhere\"")]
+    [InlineData("--headless --level /nonexistent/level", 2, "no level.json in /nonexistent/level")]
     public void RefusesWithACode(string line, int code, string message)
     {
         using var dir = new TempDir();
@@ -28,6 +29,26 @@ public class ExitCodeTests
         string[] lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("--headless", lines[0]);
+    }
+
+    [Fact]
+    public void A_level_folder_plays_with_its_bad_part_named_in_the_log()
+    {
+        using var dir = new TempDir();
+        string level = dir.File("level");
+        Directory.CreateDirectory(level);
+        File.WriteAllText(System.IO.Path.Combine(level, "level.json"), """{ "playArea": { "min": [-20, -20], "max": [20, 20] }, "sections": ["one.json"] }""");
+        File.WriteAllText(System.IO.Path.Combine(level, "one.json"), """
+            { "name": "One", "parts": [
+              { "kind": "ground", "left": -19, "right": 19, "top": -6, "thickness": 1 },
+              { "kind": "slab", "material": "Rock", "at": [-2, -2.2], "size": [5, 5] },
+              { "kind": "slab", "material": "Granite", "at": [3, 3], "size": [1, 1] },
+              { "kind": "checkpoint", "id": "start", "defaultReached": true, "body": [-2, -4], "trigger": [5, 2.5], "pole": [-4, -6] } ] }
+            """);
+        HandholdProcess.Result r = HandholdProcess.Run(new[] { "--headless", "--frames", "20", "--level", level, "--data-dir", dir.Path, "--log-level", "warning" });
+        Assert.Equal(0, r.ExitCode);
+        string log = File.ReadAllText(dir.File("handhold.log"));
+        Assert.Contains("LEVEL: one.json parts[2] (slab): \"material\" needs a material", log);
     }
 
     [Fact]
