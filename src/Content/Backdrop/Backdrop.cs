@@ -22,6 +22,9 @@ public sealed class Backdrop : IBackdrop
     private readonly CloudLayer nearClouds = new(Seed * 1663u, 0.1f, 0.16f, 0.9f);
     private readonly Vector2[] strip = new Vector2[2 * 1200];
 
+    /// <summary>The sky's tones by height; the mountain sets its level's.</summary>
+    public SkyPalette Palette { get; set; } = SkyPalette.Default;
+
     /// <summary>The sky drawn last; the world's distant pieces fade into its horizon colour.</summary>
     public SkyTone Sky { get; private set; } = SkyPalette.Morning;
 
@@ -39,7 +42,7 @@ public sealed class Backdrop : IBackdrop
         Vector3 cam = proj.Position;
         // Pixels per world unit on the wall plane (z = 0), where the climbing happens.
         float unit = proj.PixelsPerUnit(MathF.Max(1f, -cam.Z));
-        SkyTone sky = SkyPalette.At(cam.Y);
+        SkyTone sky = Palette.At(cam.Y);
         Sky = sky;
 
         Color mid = Color.Lerp(sky.Zenith, sky.Horizon, 0.6f);

@@ -40,6 +40,7 @@ public sealed class LevelReload : Behaviour
         if (root is not null) Destroy(root.gameObject);
         root = new GameObject("Level").transform;
         LevelBuilder.Built built = LevelBuilder.Build(level, root);
+        Mountain.UseSky(World.Active, level);
         if (GetComponent<CheckPointManager>() is { } manager)
         {
             manager.checkPoints.Clear();

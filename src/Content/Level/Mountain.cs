@@ -21,8 +21,15 @@ public static class Mountain
         var manager = new GameObject("CheckPointManager").AddComponent<CheckPointManager>();
         var root = new GameObject("Level").transform;
         LevelBuilder.Built built = LevelBuilder.Build(level, root);
+        UseSky(world, level);
         manager.checkPoints.AddRange(built.CheckPoints);
         LevelCheckPoints.Publish(built.CheckPoints);
         manager.gameObject.AddComponent<LevelReload>().Watch(folder, root);
+    }
+
+    /// <summary>Gives the scene's backdrop the level's sky, when the level has one.</summary>
+    public static void UseSky(World world, LevelData level)
+    {
+        if (level.Sky is { } sky && RenderList.Of(world).backdrop is Backdrop backdrop) backdrop.Palette = sky;
     }
 }

@@ -94,6 +94,23 @@ public sealed class LevelFormatTests : ContentTest
         Assert.Contains("level.json: no such file", Assert.Single(log.Warnings));
     }
 
+    [Fact]
+    public void The_sky_keeps_its_good_keys_and_names_the_bad_ones()
+    {
+        using var folder = new LevelFolderFixture(("a.json", Section(Good)));
+        folder.Write("level.json", """
+            { "playArea": { "min": [-10, -10], "max": [10, 10] }, "sections": ["a.json"],
+              "skyTones": { "dark": { "zenith": [0, 0, 0.1], "horizon": [0.1, 0, 0], "sun": [1, 1, 1] }, "bad": { "zenith": [0, 0] } },
+              "sky": [ { "height": 0, "tone": "dark" }, { "height": 0, "tone": "dark" }, { "height": 9, "tone": "bad" } ] }
+            """);
+        SkyPalette sky = LevelFolder.Load(folder.Path).Sky!;
+        Assert.Equal(new Color(0f, 0f, 0.1f), Assert.Single(sky.Keys).Tone.Zenith);
+        Assert.Collection(log.Warnings,
+            l => Assert.Contains("level.json skyTones.bad: \"zenith\" needs a list of 3 or 4 numbers", l),
+            l => Assert.Contains("level.json sky[1]: \"height\" needs to lie above the key before it", l),
+            l => Assert.Contains("level.json sky[2]: \"tone\" names no tone", l));
+    }
+
     private static string Section(params string[] parts) =>
         """{ "name": "A", "seed": 3, "styles": { "up": { "materials": ["Rock"], "minSize": [0.5, 0.3], "maxSize": [0.8, 0.4], "gap": 0.1 } }, "parts": [ """
         + string.Join(", ", parts) + " ] }";

@@ -45,6 +45,16 @@ public sealed class LevelReloadTests : ContentTest
     }
 
     [Fact]
+    public void The_scene_draws_the_sky_its_level_sets()
+    {
+        using var folder = LevelFolderFixture.Mountain();
+        folder.Write("level.json", folder.Read("level.json").Replace("\"tone\": \"morning\"", "\"tone\": \"dusk\"", StringComparison.Ordinal));
+        Start(folder.Path);
+        var backdrop = Assert.IsType<Handhold.Content.Backdrop>(RenderList.Of(world).backdrop);
+        Assert.Equal(SkyPalette.Dusk, backdrop.Palette.At(0f));
+    }
+
+    [Fact]
     public void F5_rebuilds_the_level_from_its_files_and_keeps_the_climber_holding_on_where_it_was()
     {
         using var folder = LevelFolderFixture.Mountain();

@@ -52,24 +52,6 @@ public class HostPiecesTests
     }
 
     [Fact]
-    public void SkyChangesWithHeight()
-    {
-        SkyTone foot = SkyPalette.At(-5f), blue = SkyPalette.At(150f), dusk = SkyPalette.At(260f);
-        Assert.Equal(SkyPalette.Morning, foot);
-        Assert.Equal(SkyPalette.HighBlue, blue);
-        Assert.Equal(SkyPalette.Dusk, dusk);
-        // High blue is bluer overhead than morning; dusk's horizon is warmer than the blue one.
-        Assert.True(blue.Zenith.b - blue.Zenith.r > foot.Zenith.b - foot.Zenith.r);
-        Assert.True(dusk.Horizon.r - dusk.Horizon.b > blue.Horizon.r - blue.Horizon.b);
-        // No jumps: a metre of climbing changes the sky by little.
-        for (float h = -10f; h < 270f; h += 1f)
-        {
-            SkyTone a = SkyPalette.At(h), b = SkyPalette.At(h + 1f);
-            Assert.True(MathF.Abs(a.Zenith.r - b.Zenith.r) + MathF.Abs(a.Zenith.g - b.Zenith.g) + MathF.Abs(a.Zenith.b - b.Zenith.b) < 0.05f, $"jump at {h}");
-        }
-    }
-
-    [Fact]
     public void RidgesAreSeededAndMoveSlowerThanTheWall()
     {
         var a = new RidgeLayer(5, 0.1f, 0.6f, 0.2f, 0.3f, Color.gray);

@@ -47,7 +47,7 @@ public static class LevelBuilder
                 }
             }
         }
-        RestKnobs.Add(ledges, level.KeptClear, holds, level.RestKnobSeed);
+        RestKnobs.Add(ledges, level.KeptClear, holds, level.RestKnobs);
         return new Built(checkPoints, holds.Count);
     }
 }

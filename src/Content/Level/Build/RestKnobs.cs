@@ -22,9 +22,9 @@ internal static class RestKnobs
     /// <summary>A ledge as the pass sees it, with the section object its knobs go under.</summary>
     public readonly record struct Ledge(float Left, float Right, float Top, float Thickness, Transform Section);
 
-    public static void Add(IReadOnlyList<Ledge> ledges, IEnumerable<KeepClearDef> keepClear, List<ClimbingSurface> built, int seed)
+    public static void Add(IReadOnlyList<Ledge> ledges, IEnumerable<KeepClearDef> keepClear, List<ClimbingSurface> built, RestKnobStream stream)
     {
-        var ctx = new SectionContext(seed);
+        var ctx = new SectionContext(stream);
         var clear = keepClear.Select(k => k.Bounds).ToList();
         var holds = built.Where(h => h.surfaceType is not (SurfaceType.Null or SurfaceType.Water)).Select(Extent).ToList();
         foreach ((float left, float right, float top, float _, Transform section) in ledges)

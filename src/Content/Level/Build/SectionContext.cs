@@ -17,12 +17,13 @@ internal sealed class SectionContext
         LedgeColor = data.LedgeColor;
     }
 
-    /// <summary>A context that adds to a section already built, on a stream of its own (the rest-knob pass).</summary>
-    public SectionContext(int seed)
+    /// <summary>A context that adds to sections already built, on a stream of its own (the rest-knob pass): set <see cref="Section"/> before each piece.</summary>
+    public SectionContext(RestKnobStream stream)
     {
         Section = Scenery = null!;
-        Rng = new System.Random(seed);
-        nextLookSeed = seed * 1000;
+        Rng = new System.Random(stream.Seed);
+        for (int i = 0; i < stream.Skip; i++) Rng.NextDouble();
+        nextLookSeed = stream.LookSeed;
     }
 
     private int nextLookSeed;

@@ -34,13 +34,14 @@ public static class LevelFolder
             r.Text("about", null);
             Rect area = PlayArea(r);
             Vector2[] outline = r.Has("outline") ? r.Points("outline", 3) : Array.Empty<Vector2>();
-            int knobSeed = RestKnobSeed(r);
+            RestKnobStream knobs = RestKnobs(r);
+            SkyPalette? sky = SkyReader.Read(r);
             string[] files = SectionFiles(r);
             r.Done();
             var sections = new List<SectionData>();
             foreach (string file in files)
                 if (ReadSection(folder, file) is { } section) sections.Add(section);
-            return new LevelData { Name = name, PlayArea = area, Outline = outline, RestKnobSeed = knobSeed, Sections = WithUniqueCheckPoints(sections) };
+            return new LevelData { Name = name, PlayArea = area, Outline = outline, Sky = sky, RestKnobs = knobs, Sections = WithUniqueCheckPoints(sections) };
         }
         catch (LevelFormatException e)
         {
@@ -58,13 +59,14 @@ public static class LevelFolder
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 
-    private static int RestKnobSeed(FieldReader r)
+    private static RestKnobStream RestKnobs(FieldReader r)
     {
-        if (!r.Has("restKnobs")) return 0;
+        if (!r.Has("restKnobs")) return new RestKnobStream(0, 0, 0);
         var k = new FieldReader(r.Raw("restKnobs"));
         int seed = k.Whole("seed", 0, int.MinValue / 1000, int.MaxValue / 1000);
+        var stream = new RestKnobStream(seed, k.Whole("skip", 0, 0, 1_000_000), k.Whole("lookSeed", seed * 1000, int.MinValue / 2, int.MaxValue / 2));
         k.Done();
-        return seed;
+        return stream;
     }
 
     private static string[] SectionFiles(FieldReader r)

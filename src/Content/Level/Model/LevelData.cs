@@ -14,8 +14,11 @@ public sealed record LevelData
     /// <summary>The mountain's silhouette, which the section faces follow; may be empty.</summary>
     public Vector2[] Outline { get; init; } = Array.Empty<Vector2>();
 
-    /// <summary>Seed of the rest-knob pass's own random stream.</summary>
-    public int RestKnobSeed { get; init; }
+    /// <summary>The sky's tones by camera height; null keeps the scene's.</summary>
+    public SkyPalette? Sky { get; init; }
+
+    /// <summary>The rest-knob pass's own random stream.</summary>
+    public RestKnobStream RestKnobs { get; init; } = new(0, 0, 0);
 
     public IReadOnlyList<SectionData> Sections { get; init; } = Array.Empty<SectionData>();
 
