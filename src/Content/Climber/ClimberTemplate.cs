@@ -75,6 +75,7 @@ public static class ClimberTemplate
         head.radius = 0.15f;
         head.offset = new Vector2(0f, 1.2f);
         torso.AddComponent<Cheat>();
+        torso.AddComponent<PlayerBodySoundManagerC>().sounds = SoundTables.Torso();
         var body = torso.AddComponent<BodyC>();
         body.climberMain = main;
         main.body = torso;
@@ -114,6 +115,7 @@ public static class ClimberTemplate
         rope.distance = ArmScript_v2C.NormalArmLength;
 
         ClimberEffects.Equip(armGo.AddComponent<ParticleSpawnerC>());
+        armGo.AddComponent<PlayerSoundManagerC>().sounds = SoundTables.Arm();
         var cursor = new GameObject("Cursor" + tag) { layer = Layers.Climber };
         cursor.transform.SetParent(parent, false);
         cursor.transform.localPosition = new Vector3(handAt, 0f);

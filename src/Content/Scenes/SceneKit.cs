@@ -1,3 +1,5 @@
+using KRExtension.Audio;
+
 namespace Handhold.Content;
 
 /// <summary>What every playable scene has: a camera that follows the climber, the input and the player managers.
@@ -6,6 +8,9 @@ public static class SceneKit
 {
     public const float InputAxisStrength = 0.1f;
     public const float InputLerpSpeed = 12f;
+
+    /// <summary>The music group's default volume: the music sits under the climber's sounds.</summary>
+    public const float MusicVolume = 0.6f;
 
     public readonly record struct Managers(CameraScriptC Camera, InputManager Input, PlayerManagerC Player, AppManager App);
 
@@ -35,6 +40,11 @@ public static class SceneKit
             PublisherKit.Create();
         }
         managers.AddComponent<PauseMenuC>();
+        var audio = managers.AddComponent<AudioManager>();
+        audio.mainMixer = GameMixer.Current;
+        audio.buttonClickAudio = SoundLibrary.Get(SoundLibrary.ButtonClick);
+        audio.defaultBGMusicVolume = MusicVolume;
+        managers.AddComponent<MusicOnStart>();
 
         var playerGo = new GameObject("PlayerManager");
         var player = playerGo.AddComponent<PlayerManagerC>();

@@ -15,5 +15,6 @@ public static class RaylibPlatform
         urlOpener = new UrlOpener(),
         canvasDrawer = static world => new CanvasDrawer(world),
         audio = audio,
+        rumble = new RaylibRumble(),
     };
 }

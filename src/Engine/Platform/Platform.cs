@@ -42,6 +42,9 @@ public sealed class Platform
     /// <summary>Where the mixer's sound goes; null plays nothing.</summary>
     public IAudioOutput? audio { get; init; }
 
+    /// <summary>A game controller's rumble; null where nothing can rumble.</summary>
+    public IRumble? rumble { get; init; }
+
     /// <summary>A platform without a window: nothing is shown, opened or drawn.</summary>
     public static Platform Headless(PrefsStore prefs, ILogSink? logSink = null, IAudioOutput? audio = null) =>
         new() { name = "headless", prefs = prefs, logSink = logSink, audio = audio };

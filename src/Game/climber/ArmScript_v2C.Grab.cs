@@ -78,12 +78,15 @@ public partial class ArmScript_v2C
         SetFriction(true);
         grabbedSurface.SurfaceGrabbed(this);
         particleSpawner?.GrabSurfaceParticles();
+        soundManager?.PlayGrabSound(playerInvoked);
+        if (playerInvoked) PlayGrabVoiceSound();
     }
 
     public void ReleaseSurface(bool playerInvoked, bool newSurface)
     {
         if (hand is not null) hand.interpolation = RigidbodyInterpolation2D.Interpolate;
         if (!grabbedSurface.IsAlive()) return;
+        soundManager?.PlayReleaseSurfaceSound(playerInvoked);
         grabbedSurface.SurfaceReleased(this);
         if (!newSurface)
         {
@@ -92,6 +95,7 @@ public partial class ArmScript_v2C
         }
         otherArm?.UpdateFrictionScaler();
         particleSpawner?.StopSlidingParticles();
+        soundManager?.StopSlideSound();
     }
 
     public void SetFriction(bool dynamic)
@@ -114,6 +118,7 @@ public partial class ArmScript_v2C
             otherArm?.UpdateFrictionScaler();
             if (hand is not null) hand.interpolation = RigidbodyInterpolation2D.Interpolate;
             particleSpawner?.SlideSurfaceParticles();
+            soundManager?.PlaySlideSound();
         }
         else
         {
@@ -178,6 +183,7 @@ public partial class ArmScript_v2C
                 {
                     SetFriction(false);
                     particleSpawner?.StopSlidingParticles();
+                    soundManager?.StopSlideSound();
                 }
                 if (held.isDynamic && held.dynamicRB.IsAlive())
                     frictionJoint.connectedAnchor = held.dynamicRB.GetPoint(hand.position);
@@ -189,6 +195,7 @@ public partial class ArmScript_v2C
                 {
                     SetFriction(true);
                     particleSpawner?.SlideSurfaceParticles();
+                    soundManager?.PlaySlideSound();
                 }
             }
         }

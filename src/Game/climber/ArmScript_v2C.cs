@@ -69,6 +69,7 @@ public partial class ArmScript_v2C : Behaviour
         gameCursorRB = gameCursor?.GetComponent<Rigidbody2D>();
         if (fixedJoint is not null) fixedJoint.enabled = false;
         particleSpawner = GetComponent<ParticleSpawnerC>();
+        soundManager = GetComponent<PlayerSoundManagerC>();
         bodyScript = mainBody?.GetComponent<BodyC>();
 
         if (Prefs.HasKey(MouseSpeedKey)) mouseSpeed = Prefs.GetFloat(MouseSpeedKey);
@@ -192,6 +193,7 @@ public partial class ArmScript_v2C : Behaviour
 
         JointPhysics(d / dt);
 
+        PlayVoiceSounds();
         Friction();
 
         if (isGrabbing && activeSurface.IsAlive() && body.velocity.Y > 1f && d.Y / dt > -1f

@@ -161,9 +161,14 @@ public class ClimberMain : Behaviour
     private void ShowReward(GameObject item, bool spawnConfetti)
     {
         item.SetActive(true);
-        if (!spawnConfetti || confetti is null) return;
-        GameObject fx = Instantiate(confetti, item.transform.position, Quaternion.Identity);
-        fx.GetComponentInChildren<ParticleSystem>()?.Play();
+        if (!spawnConfetti) return;
+        if (confetti is not null)
+        {
+            GameObject fx = Instantiate(confetti, item.transform.position, Quaternion.Identity);
+            fx.GetComponentInChildren<ParticleSystem>()?.Play();
+        }
+        PlayerSoundManagerC? sound = arm_Right?.soundManager ?? arm_Right?.GetComponent<PlayerSoundManagerC>();
+        sound?.PlaySound("ItemUnlock", false, 1f, 0f);
     }
 
     public void SetMouseSpeed(float speed)

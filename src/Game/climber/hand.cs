@@ -1,9 +1,12 @@
 #pragma warning disable CS8981 // the lower-case name is the one level content refers to
 
-/// <summary>On each hand: forwards its contacts with surfaces to its arm.</summary>
+/// <summary>On each hand: forwards its contacts with surfaces to its arm, and sounds its knocks.</summary>
 public class hand : Behaviour
 {
     public ArmScript_v2C? armScript;
+    public PlayerSoundManagerC? soundManager;
+
+    protected override void Start() => soundManager = armScript?.GetComponent<PlayerSoundManagerC>();
 
     /// <summary>Set just before the climber is destroyed, so that the exits of that destruction don't reach the arm.</summary>
     public bool BeDestroyed { get; set; }
@@ -21,7 +24,11 @@ public class hand : Behaviour
         if (surface is not null) armScript?.RemoveFrictionSurface(surface);
     }
 
-    protected override void OnCollisionEnter2D(Collision2D collision) => armScript?.AddCollisionSurface();
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        armScript?.AddCollisionSurface();
+        soundManager?.PlayHandHitSound();
+    }
 
     protected override void OnCollisionExit2D(Collision2D collision) => armScript?.RemoveCollisionSurface();
 }

@@ -34,7 +34,7 @@ public static class WindSounds
             d[2 * i + 1] = body * (lowR.Process(wr) * 0.9f + bandR.Process(wr) * 0.55f * gust);
         }
         float[] loop = Sampler.Seamless(d, 2, fade);
-        Sampler.Normalize(loop, 0.7f);
+        Sampler.Normalize(loop, 0.45f);
         return loop;
     }
 }
