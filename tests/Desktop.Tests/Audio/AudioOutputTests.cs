@@ -41,6 +41,7 @@ public class AudioOutputTests
         Assert.Equal(44 + 90 * 800 * 4, a.Length); // 1/60 s a frame, 48 kHz stereo 16-bit
         Assert.Equal(a, b);
         Assert.Equal("RIFF"u8.ToArray(), a[..4]);
+        Assert.Contains(a.Skip(44), x => x != 0); // the music, at least, is heard
     }
 
     [Fact]
