@@ -30,11 +30,13 @@ public sealed class ServiceHub : IDisposable
     /// <summary>The local stand-ins. Without a data directory nothing is written to disk; without a collector or
     /// probe address nothing leaves the machine.</summary>
     /// <param name="clock">Real seconds, as the frame loop counts them.</param>
-    public static ServiceHub CreateLocal(ServiceSettings settings, string? dataDirectory, string? contentDirectory, Func<double> clock)
+    /// <param name="presenter">Shows the ads; none closes each at once, watched (headless runs).</param>
+    public static ServiceHub CreateLocal(ServiceSettings settings, string? dataDirectory, string? contentDirectory, Func<double> clock,
+        IAdPresenter? presenter = null)
     {
         Uri? remote = ServiceAddress.Parse(settings.remoteConfigUrl, "remote configuration");
         var remoteConfig = new LocalRemoteConfig(dataDirectory, contentDirectory, remote, TimeSpan.FromSeconds(settings.remoteConfigTimeoutSeconds));
-        var mediation = new LocalAdMediation(settings.mediation, clock);
+        var mediation = new LocalAdMediation(settings.mediation, clock, presenter);
 
         Uri? collectorAddress = ServiceAddress.Parse(settings.collectorUrl, "event collector");
         EventCollector? collector = collectorAddress is null ? null : new EventCollector(collectorAddress, TimeSpan.FromSeconds(settings.collectorTimeoutSeconds));

@@ -13,7 +13,7 @@ public sealed class AgentWorld : IDisposable
         Platform.Install(Platform.Headless(PrefsStore.InMemory()));
         World = GameBoot.Start(seed, scene);
         // The game starts once its checkpoint list is in, a few frames on.
-        for (int i = 0; i < 30 && PlayerManagerC.Ins?.player is null; i++) Tick();
+        for (int i = 0; i < 900 && PlayerManagerC.Ins?.player is null; i++) Tick();
         agent = ClimbingAgent.Attach(World);
     }
 

@@ -13,6 +13,9 @@ public static class ScreenTemplates
     public static void Register()
     {
         Screen<RateGUI>(RateTemplate.Create);
+        Screen<API.LoadingGUI>(LoadingTemplate.Create);
+        Screen<API.AdCardGUI>(AdCardTemplate.Create);
+        Screen<API.BannerGUI>(BannerTemplate.Create);
         Resources.RegisterTemplate(TransitionTemplate.Path, TransitionTemplate.Create);
         Resources.RegisterTemplate(KREManager.ClickTutorialPath, ClickTutorialTemplate.Create);
         Resources.RegisterTemplate(JumpIcon.TemplatePath, JumpIconTemplate.Create);

@@ -1,5 +1,7 @@
 using System.Collections;
+using API;
 using KRExtension;
+using KRExtension.GUI;
 
 /// <summary>Runs the start-up sequence, holds the two booster flags and opens the fall popup.</summary>
 public partial class AppManager : Singleton<AppManager>
@@ -10,16 +12,40 @@ public partial class AppManager : Singleton<AppManager>
     protected override void Start()
     {
         ClimberMain.OnNewRelease += MarkTutorialShown;
-        if (startGameOnLoad) StartCoroutine(StartWhenLoaded());
+        if (startGameOnLoad) OpenLoading();
     }
 
-    // Until the loading screen exists, the game starts as soon as the checkpoint list is in.
+    // The loading screen runs its bar for the start-up advertisement, waits for the checkpoint list, and its close
+    // starts the game.
+    private void OpenLoading()
+    {
+        LoadingGUI? loading = GUIController.Ins.Open<LoadingGUI>();
+        if (loading is null)
+        {
+            // No screens in this build: start as soon as the checkpoint list is in.
+            StartCoroutine(StartWhenLoaded());
+            return;
+        }
+        loading.SetWait(static () => DataManager.Ins is not { } data || data.IsLoaded);
+        loading.CloseCallback = StartGame;
+    }
+
     private IEnumerator StartWhenLoaded()
     {
         DataManager? data = DataManager.Ins;
         while (data is not null && !data.IsLoaded) yield return null;
-        PlayerManagerC.Ins?.Init();
+        StartGame();
     }
+
+    /// <summary>A new game while the tutorial is not complete, otherwise the climb resumes; then the play screen opens.</summary>
+    private void StartGame()
+    {
+        PlayerManagerC.Ins?.Init();
+        OpenPlayGUI();
+    }
+
+    // The screens supply the play screen.
+    partial void OpenPlayGUI();
 
     // The first new climb's release counts as the tutorial shown, so every later start resumes.
     private static void MarkTutorialShown()

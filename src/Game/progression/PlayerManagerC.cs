@@ -97,7 +97,9 @@ public class PlayerManagerC : Singleton<PlayerManagerC>
         Rigidbody2D? torso = climber.body?.GetComponent<Rigidbody2D>();
         if (torso is not null)
         {
-            torso.rotation = record.rotation;
+            // Stored as the transform's z angle, 0..360; the arms' joints count from the upright torso, so a slight
+            // lean to the right (say 359) must come back as -1, not as a turn the joint limits unwind at once.
+            torso.rotation = Mathf.DeltaAngle(0f, record.rotation);
             torso.position = new Vector2(record.position[0], record.position[1]);
         }
         climber.arm_Left?.SetHandPosition(new Vector2(record.hand_l_pos[0], record.hand_l_pos[1]));

@@ -6,7 +6,8 @@ namespace API;
 /// The outside services of the running world, and the frame step that delivers the ad mediation's callbacks on the
 /// main thread. A host or test installs its own set with <see cref="Install"/>; otherwise the first use builds the
 /// local stand-ins from content's "Datas/Services.json" and the data directory of the preference store (none for an
-/// in-memory store, so such runs write no files).
+/// in-memory store, so such runs write no files). Ads are drawn as the game's cards where the platform draws
+/// canvases.
 /// </summary>
 public sealed class PublisherServices : IWorldSystem
 {
@@ -55,7 +56,9 @@ public sealed class PublisherServices : IWorldSystem
         string content = Resources.ContentRoot;
         ServiceSettings settings = ServiceSettings.Load(Path.Combine(content, SettingsPath), data);
         WorldTime time = world.Time;
-        return ServiceHub.CreateLocal(settings, data, content, () => time.realtimeSinceStartup);
+        // Where something is drawn, ads are the game's own cards; headless, each closes at once.
+        IAdPresenter? presenter = Platform.Current.canvasDrawer is not null ? new AdCardPresenter() : null;
+        return ServiceHub.CreateLocal(settings, data, content, () => time.realtimeSinceStartup, presenter);
     }
 
     void IWorldSystem.OnFrameStart(World world) => Hub.Mediation.Pump();

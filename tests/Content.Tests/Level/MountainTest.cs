@@ -36,8 +36,9 @@ public abstract class MountainTest : ContentTest
     {
         SceneCatalog.Register(world);
         world.LoadScene(Mountain.SceneName);
-        // The game starts once the checkpoint list is in, a few frames on: a new game's climber appears then.
-        for (int i = 0; i < 30 && PlayerManagerC.Ins?.player is null; i++) world.Tick(Frame);
+        // The game starts when the loading screen closes (after the start-up ad and the checkpoint list, under 2 s
+        // with the local services): a new game's climber appears then.
+        for (int i = 0; i < 900 && PlayerManagerC.Ins?.player is null; i++) world.Tick(Frame);
     }
 
     protected ClimberMain Climber => PlayerManagerC.Ins!.player!;

@@ -14,6 +14,13 @@ public sealed class GameStartTests : GameTest
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
+    /// <summary>Runs frames until the loading screen has closed and the climber is placed, then <paramref name="more"/> frames.</summary>
+    private static void UntilPlaced(World w, int more = 0)
+    {
+        for (int i = 0; i < 900 && PlayerManagerC.Ins?.player is null; i++) w.Tick(Frame);
+        for (int i = 0; i < more; i++) w.Tick(Frame);
+    }
+
     [Fact]
     public void A_new_climb_starts_at_the_foot_and_a_restart_resumes_where_the_climber_was()
     {
@@ -21,9 +28,7 @@ public sealed class GameStartTests : GameTest
         var store = PrefsStore.Open(folder.Path);
         Platform.Install(Platform.Headless(store));
         StartMountain(world);
-        world.Tick(Frame);
-        world.Tick(Frame);
-        world.Tick(Frame);
+        UntilPlaced(world, 1);
         Assert.Equal(1, log.Count("PLAYER: new game", LogLevel.Info));
         ClimberMain climber = PlayerManagerC.Ins!.player!;
         Assert.Equal(new Vector2(-2f, -4f), Flat(climber.body!.transform.position));
@@ -46,7 +51,7 @@ public sealed class GameStartTests : GameTest
         Platform.Install(Platform.Headless(reopened));
         StartMountain(again);
         // Loaded, placed, then moved into the stored pose by the next physics step.
-        for (int i = 0; i < 4; i++) again.Tick(Frame);
+        UntilPlaced(again, 2);
         Assert.Single(log.All, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"PLAYER: resumed at \(-?[\d.]+, -?[\d.]+\), checkpoint 1$"));
         ClimberMain resumed = PlayerManagerC.Ins!.player!;
         Assert.Equal(body, Flat(resumed.body!.transform.position), new Vector2Tolerance(0.05f));
@@ -64,7 +69,7 @@ public sealed class GameStartTests : GameTest
         Prefs.SetInt("complete_tutorial_key", 1);
         Prefs.SetString("player_data", "{\"position\":[9000.0,-9000.0],\"rotation\":0.0,\"hand_r_pos\":[9000.0,-8998.5],\"hand_l_pos\":[8999.0,-8998.5]}");
         StartMountain(world);
-        for (int i = 0; i < 3; i++) world.Tick(Frame);
+        UntilPlaced(world, 1);
         CheckPoint first = CheckPointManager.Ins!.GetLastCheckPoint()!;
         ClimberMain climber = PlayerManagerC.Ins!.player!;
         Assert.Equal(Flat(first.BodyPoint!.position), Flat(climber.body!.transform.position), new Vector2Tolerance(0.6f));
@@ -111,7 +116,7 @@ public sealed class GameStartTests : GameTest
         using var reopened = PrefsStore.Open(folder.Path);
         Platform.Install(Platform.Headless(reopened));
         StartMountain(again);
-        for (int i = 0; i < 4; i++) again.Tick(Frame);
+        UntilPlaced(again, 2);
 
         Vector2 expected = goodBackup ? stored : fallback;
         Assert.Equal(expected, Flat(PlayerManagerC.Ins!.player!.body!.transform.position), new Vector2Tolerance(0.6f));
@@ -122,6 +127,33 @@ public sealed class GameStartTests : GameTest
         string kept = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.damaged-*"));
         Assert.Contains(kept, line);
         Assert.Equal(asFound, File.ReadAllBytes(kept));
+    }
+
+    [Theory]
+    [InlineData(358.8f)]
+    [InlineData(1.2f)]
+    public void A_resumed_torso_leaning_either_way_of_upright_stays_as_it_was_stored(float stored)
+    {
+        StartMountain(world);
+        world.Tick(Frame);
+        CheckPoint point = CheckPointManager.Ins!.checkPoints[2];
+        Vector2 body = Flat(point.BodyPoint!.position), left = Flat(point.LeftHandPoint!.position), right = Flat(point.RightHandPoint!.position);
+        world.Dispose();
+
+        using var again = new World();
+        Platform.Install(Platform.Headless(PrefsStore.InMemory()));
+        Prefs.SetInt("complete_tutorial_key", 1);
+        var record = new PlayerDataC { position = [body.X, body.Y], rotation = stored, hand_l_pos = [left.X, left.Y], hand_r_pos = [right.X, right.Y] };
+        Prefs.SetString("player_data", JsonRecord.ToJson(record));
+        StartMountain(again);
+        UntilPlaced(again, 2);
+        float worst = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            again.Tick(Frame);
+            worst = MathF.Max(worst, MathF.Abs(Mathf.DeltaAngle(stored, PlayerManagerC.Ins!.player!.bodyScript!.rb!.rotation)));
+        }
+        Assert.InRange(worst, 0f, 20f); // a 359 read as a full turn would spin the torso round at once
     }
 
     [Fact]
@@ -139,7 +171,7 @@ public sealed class GameStartTests : GameTest
         {
             SceneCatalog.Register(world);
             SceneKit.Create(ClimberTemplate.Create(), Mountain.CameraStart, startsGame: true);
-            for (int i = 0; i < 5; i++) world.Tick(Frame);
+            UntilPlaced(world, 1);
             Assert.True(DataManager.Ins!.IsLoaded);
             Assert.Null(DataManager.Ins.CheckPoints);
             Assert.Contains(log.Warnings, l => l.Contains("Datas/List/CheckPoints"));
