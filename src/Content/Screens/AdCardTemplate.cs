@@ -82,7 +82,8 @@ public static class AdCardTemplate
         {
             SurfaceMaterial m = SurfaceMaterials.For(shown[i]);
             int column = i / 5, row = i % 5;
-            RectTransform line = ScreenKit.Place(shown[i].ToString(), page, new Vector2(column * 0.5f, 1f), new Vector2(column == 0 ? 0f : 12f, -row * rowHeight), new Vector2(330f, 38f));
+            RectTransform line = ScreenKit.Place(shown[i].ToString(), page, new Vector2(column * 0.5f, 1f), new Vector2(column == 0 ? 0f : 12f, -row * rowHeight), new Vector2(320f, 38f));
+            line.pivot = new Vector2(0f, 1f);
             RectTransform swatch = ScreenKit.Place("Swatch", line, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(38f, 30f));
             ScreenKit.Panel(swatch, m.Look.Fill with { a = 1f }, 8f, raycast: false);
             Text label = ScreenKit.Label("Label", line, Name(shown[i]) + "  <color=#5C6177>" + Grip(m) + "</color>", ScreenStyle.Caption, ScreenStyle.Ink, TextAnchor.MiddleLeft, bold: false);

@@ -35,6 +35,8 @@ public static class LoadingTemplate
         gui.loadImage = fill;
 
         ScreenKit.ScreenMotion(root, content);
+        // It is the first thing a player sees: no fade in over the world being built behind it.
+        root.GetComponent<KRExtension.GUI.GUIAnim>()!.skipOpenAnim = true;
         return gui.gameObject;
     }
 }

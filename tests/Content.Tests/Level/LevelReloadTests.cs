@@ -10,7 +10,8 @@ public sealed class LevelReloadTests : ContentTest
     {
         SceneCatalog.Register(world, folder);
         world.LoadScene(Mountain.SceneName);
-        for (int i = 0; i < 30 && PlayerManagerC.Ins?.player is null; i++) world.Tick(Frame);
+        // The game starts when the loading screen closes, under 2 s with the local services.
+        for (int i = 0; i < 900 && PlayerManagerC.Ins?.player is null; i++) world.Tick(Frame);
     }
 
     private void Run(float seconds)

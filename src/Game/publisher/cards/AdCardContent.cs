@@ -48,9 +48,12 @@ public static class AdCardContent
     };
 
     /// <summary>The line under a card's countdown.</summary>
-    public static string CountdownLine(AdFormat format, int seconds) => format == AdFormat.Rewarded
-        ? string.Format(CultureInfo.InvariantCulture, "Your reward in {0} s", seconds)
-        : string.Format(CultureInfo.InvariantCulture, "Back to the climb in {0} s", seconds);
+    public static string CountdownLine(AdFormat format, int seconds) => string.Format(CultureInfo.InvariantCulture, format switch
+    {
+        AdFormat.Rewarded => "Your reward in {0} s",
+        AdFormat.AppOpen => "Closes in {0} s",
+        _ => "Back to the climb in {0} s",
+    }, seconds);
 
     /// <summary>Height climbed above the foot, falls and play time of this run, one line each.</summary>
     public static string Figures(float heightMetres, int falls, int checkpoints, float seconds) =>
