@@ -22,9 +22,6 @@ public sealed record LevelData
 
     public IReadOnlyList<SectionData> Sections { get; init; } = Array.Empty<SectionData>();
 
-    /// <summary>Every checkpoint of the level in climbing order: section order, then file order.</summary>
-    public IEnumerable<CheckPointDef> CheckPoints => Sections.SelectMany(s => s.Parts.OfType<CheckPointDef>());
-
     /// <summary>Pools and bays: places the rest-knob pass and the holds keep out of.</summary>
     public IEnumerable<KeepClearDef> KeptClear => Sections.SelectMany(s => s.Parts.OfType<KeepClearDef>());
 }
