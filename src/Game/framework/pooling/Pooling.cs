@@ -80,8 +80,11 @@ public class Pooling<T> : List<T> where T : Component, IPooling
         if (referenceObject is null) throw new InvalidOperationException("the list pool has no template; call Initialize first");
         Vector3 p = position ?? mStartPos;
         Transform? under = parent ?? mParent;
-        GameObject go = EngineObject.Instantiate(referenceObject, p, Quaternion.Identity, under);
+        // Placed in the parent's own space: a copy made at a world pose under a scaled parent (a canvas) would keep
+        // its world scale and come out shrunk.
+        GameObject go = EngineObject.Instantiate(referenceObject, under);
         T obj = go.GetComponent<T>() ?? (T)go.AddComponent(typeof(T));
+        obj.transform.localRotation = Quaternion.Identity;
         obj.transform.localPosition = p;
         go.name = obj.objectName + Count;
         OnObjectCreationCallBack?.Invoke(obj);

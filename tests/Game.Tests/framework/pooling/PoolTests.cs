@@ -114,6 +114,7 @@ public sealed class PoolTests : GameTest
         var template = new Template("Row", () => { var go = new GameObject("Row"); go.AddComponent<Row>(); return go; });
         var parent = new GameObject("rows").transform;
         parent.position = new Vector3(100f, 0f, 0f);
+        parent.localScale = new Vector3(1.5f); // as a canvas at 1920 x 1080 is
         var pool = new Pooling<Row>();
         int created = 0;
         pool.OnObjectCreationCallBack += _ => created++;
@@ -121,6 +122,7 @@ public sealed class PoolTests : GameTest
 
         Assert.Equal(new[] { "0", "1" }, pool.Select(r => r.gameObject.name));
         Assert.All(pool, r => Assert.False(r.isUsing || r.gameObject.activeSelf));
+        Assert.All(pool, r => Assert.Equal(Vector3.One, r.transform.localScale)); // made in the parent's space, not shrunk
 
         Row first = pool.Collect()!;
         Assert.Same(pool[0], first);

@@ -1,0 +1,6 @@
+using KRExtension.GUI;
+
+namespace Handhold.Content;
+
+/// <summary>A plain popup: it does not stop the game.</summary>
+public class SamplePopupGUI : BasePopupGUI { }

@@ -1,0 +1,5 @@
+using KRExtension.UI;
+
+namespace Handhold.Content;
+
+public class SampleTab : BaseTab<SampleTabData> { }
