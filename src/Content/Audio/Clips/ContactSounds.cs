@@ -18,6 +18,7 @@ public static class ContactSounds
         Shapes.NoiseBurst(d, ref n, 0f, n.Range(650f, 900f), 0.8f, 0.9f, 0.09f);
         Shapes.NoiseBurst(d, ref n, 0.004f, 2400f, 1.2f, 0.35f, 0.05f);
         Shapes.Grit(d, ref n, 0.01f, 0.2f, 90f, 0.5f);
+        Shapes.Soften(d, 9000f);
         Finish(d, 0.9f);
         return d;
     }
@@ -298,6 +299,7 @@ public static class ContactSounds
         if (gritPerSecond > 0f) Shapes.Grit(d, ref n, 0f, 2.3f, gritPerSecond, grit, 2200f);
         for (float t = 0.02f; bubblesPerSecond > 0f && t < 2.2f; t += n.Range(0.3f, 1.7f) / bubblesPerSecond)
             Shapes.Bubble(d, t, n.Range(350f, 1100f), n.Range(0.05f, 0.15f), n.Range(0.02f, 0.06f));
+        Shapes.Soften(d, 7000f); // a hand on stone rasps; it does not hiss
         return Loop(d);
     }
 
