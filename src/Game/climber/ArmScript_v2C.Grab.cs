@@ -168,6 +168,16 @@ public partial class ArmScript_v2C
 
     public void ClearTrigger() => controllerTriggerDown = false;
 
+    // A climber is destroyed and re-created at every placement, often while holding on: the surface it held must not
+    // go on counting a hand that is gone (props that react to being held read that count).
+    protected override void OnDestroy()
+    {
+        if (!grabbedSurface.IsAlive()) return;
+        ClimbingSurface held = grabbedSurface;
+        grabbedSurface = null;
+        held.SurfaceReleased(this);
+    }
+
     /// <summary>Runs in every physics step after the force law: switches between the firm and the sliding grip.</summary>
     public void Friction()
     {

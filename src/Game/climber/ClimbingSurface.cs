@@ -27,23 +27,37 @@ public class ClimbingSurface : Behaviour
 
     private const float PickupLifetimeAfterRelease = 2f;
 
+    private RunningWaterC? stream;
+    private GrabFoliage? foliage;
+
     protected override void Awake()
     {
         if (dynamicRB is null) dynamicRB = GetComponent<Rigidbody2D>();
+        stream = GetComponent<RunningWaterC>();
+        foliage = GetComponent<GrabFoliage>();
     }
 
     public void SurfaceGrabbed(ArmScript_v2C arm)
     {
         isGrabbed += 1;
+        if (surfaceType == SurfaceType.RunningWater) Stream()?.AddHand(arm);
+        if (surfaceType is SurfaceType.Mushroom or SurfaceType.Foliage) Foliage()?.Grab();
         if (isDynamic && dynamicRB.IsAlive()) dynamicRB.interpolation = RigidbodyInterpolation2D.Interpolate;
     }
 
     public void SurfaceReleased(ArmScript_v2C arm)
     {
         isGrabbed -= 1;
+        if (surfaceType == SurfaceType.RunningWater) Stream()?.RemoveHand(arm);
+        if (surfaceType == SurfaceType.Foliage) Foliage()?.Grab();
         if (isDynamic && isGrabbed == 0 && dynamicRB.IsAlive()) dynamicRB.interpolation = RigidbodyInterpolation2D.None;
         if (isPickup && isGrabbed == 0 && isActiveAndEnabled) StartCoroutine(DestroyAfterRelease());
     }
+
+    // Content may add the stream or the foliage after the surface woke.
+    private RunningWaterC? Stream() => stream.IsAlive() ? stream : stream = GetComponent<RunningWaterC>();
+
+    public GrabFoliage? Foliage() => foliage.IsAlive() ? foliage : foliage = GetComponent<GrabFoliage>();
 
     /// <summary>A loose object becomes a free body when a hand first takes hold of it.</summary>
     public void ActivatePickup()

@@ -27,7 +27,10 @@ public class ParticleSpawnerC : Behaviour
             SurfaceType.Foliage => leavesParticleGrab,
             _ => rockParticleGrab,
         };
-        Spawn(effect, follow: false);
+        ParticleSystem? spawned = Spawn(effect, follow: false);
+        if (spawned is not null && armScript.grabbedSurface.surfaceType == SurfaceType.Foliage
+            && armScript.grabbedSurface.Foliage() is { } leaves)
+            spawned.startColor = leaves.particleColor;
     }
 
     public void SlideSurfaceParticles()
