@@ -24,9 +24,14 @@ public class BodyC : Behaviour
         rb.inertia = inertia;
     }
 
+    // The torso's capsule and head each report their own enter and exit: it is in the water until both are out, so
+    // a head bobbing at the surface does not take the climber out of the water (and back) at every bob.
+    private int waterContacts;
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag("Water") || rb is null) return;
+        if (++waterContacts > 1) return;
         isInWater = true;
         rb.inertia = WaterInertia;
         rb.angularDrag = WaterAngularDrag;
@@ -34,7 +39,8 @@ public class BodyC : Behaviour
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (!other.CompareTag("Water") || rb is null) return;
+        if (!other.CompareTag("Water") || rb is null || waterContacts == 0) return;
+        if (--waterContacts > 0) return;
         isInWater = false;
         rb.inertia = inertia;
         rb.angularDrag = AirAngularDrag;

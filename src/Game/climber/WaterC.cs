@@ -21,6 +21,9 @@ public class WaterC : Behaviour
     public bool Use3dWater = true;
     public bool UseSurfaceLine = true;
     public float zPos = 0.25f;
+    /// <summary>How far in front of the flat mesh the surface line is drawn. Under a perspective camera a line in
+    /// front of the mesh no longer sits on its top edge; content may bring it to 0 and order it on top instead.</summary>
+    public float surfaceLineLift = 1f;
     public Material? mat;
     public Material? underwater;
     /// <summary>Colour of the depth mesh, the water's top seen in perspective; left empty it is not drawn.</summary>
@@ -52,9 +55,10 @@ public class WaterC : Behaviour
 
     private float boxHeight;
 
-    /// <summary>Surface edges for a box this wide: six per unit, rounded half to even, and never none (a box
-    /// narrower than a twelfth would otherwise divide by zero and fill the meshes with NaN).</summary>
-    public static int EdgeCount(float width) => Math.Max(1, Mathf.RoundToInt(segments * width));
+    /// <summary>Surface edges for a box this wide: six per whole unit of its width rounded half to even (2.5 gives
+    /// 12, 3.5 gives 24), and never none: a box half a unit wide or less would otherwise divide by zero and fill the
+    /// meshes with NaN.</summary>
+    public static int EdgeCount(float width) => Math.Max(1, segments * Mathf.RoundToInt(width));
 
     protected override void Start()
     {
@@ -110,8 +114,8 @@ public class WaterC : Behaviour
         var uv = new Vector2[2 * n];
         for (int i = 0; i < n; i++)
         {
-            vertices[i] = new Vector3(xpositions[i], bottom, zPos);
-            vertices[n + i] = new Vector3(xpositions[i], bottom + boxHeight, zPos);
+            vertices[i] = new Vector3(xpositions[i], bottom, 0f);
+            vertices[n + i] = new Vector3(xpositions[i], bottom + boxHeight, 0f);
             uv[i] = new Vector2((float)i / e, 0f);
             uv[n + i] = new Vector2((float)i / e, 1f);
         }
@@ -130,15 +134,18 @@ public class WaterC : Behaviour
         mesh.uv = uv;
         mesh.RecalculateNormals();
 
-        meshObject = MeshObject(watermesh, "WaterMesh");
+        // The mesh object stands at the mesh's depth (its vertices at 0 in it), so it is drawn in order at that depth.
+        meshObject = MeshObject(watermesh, "WaterMesh", zPos);
         meshObject.GetComponent<MeshFilter>()!.mesh = mesh;
         if (underwater is not null) meshObject.GetComponent<MeshRenderer>()!.sharedMaterial = underwater;
     }
 
-    // The mesh's vertices are world points, so its object stays at the origin under the water.
-    private GameObject MeshObject(Template? template, string fallbackName)
+    // The mesh's vertices are world points, so its object stays at the origin (in x and y) under the water.
+    private GameObject MeshObject(Template? template, string fallbackName, float depth)
     {
-        GameObject go = template is not null ? Instantiate(template, Vector3.Zero, Quaternion.Identity) : new GameObject(fallbackName);
+        var at = new Vector3(0f, 0f, depth);
+        GameObject go = template is not null ? Instantiate(template, at, Quaternion.Identity) : new GameObject(fallbackName);
+        go.transform.position = at;
         go.transform.SetParent(transform, true);
         if (go.GetComponent<MeshFilter>() is null) go.AddComponent<MeshFilter>();
         if (go.GetComponent<MeshRenderer>() is null) go.AddComponent<MeshRenderer>();
@@ -196,7 +203,7 @@ public class WaterC : Behaviour
 
         // Shown only when content gives it a look; the waves run in it either way.
         if (surfaceTop is null) return;
-        GameObject top3d = MeshObject(null, "WaterDepthMesh");
+        GameObject top3d = MeshObject(null, "WaterDepthMesh", 0f);
         top3d.GetComponent<MeshFilter>()!.mesh = mesh_3d;
         top3d.GetComponent<MeshRenderer>()!.sharedMaterial = surfaceTop;
     }
@@ -232,7 +239,7 @@ public class WaterC : Behaviour
 
         if (smoothSurfaceLine is not null)
         {
-            if (UseSurfaceLine) smoothSurfaceLine.UpdatePoints(xpositions, ypositions, zPos - 1f);
+            if (UseSurfaceLine) smoothSurfaceLine.UpdatePoints(xpositions, ypositions, zPos - surfaceLineLift);
             else if (smoothSurfaceLine.IsLineEnabled) smoothSurfaceLine.EnableLineRenderer(false);
         }
 
@@ -266,7 +273,7 @@ public class WaterC : Behaviour
         int n = xpositions.Length;
         if (mesh is not null && vertices.Length == 2 * n)
         {
-            for (int i = 0; i < n; i++) vertices[n + i] = new Vector3(xpositions[i], ypositions[i], zPos);
+            for (int i = 0; i < n; i++) vertices[n + i] = new Vector3(xpositions[i], ypositions[i], 0f);
             mesh.vertices = vertices;
         }
         if (!Use3dWater || mesh_3d is null) return;

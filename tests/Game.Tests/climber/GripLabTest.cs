@@ -2,15 +2,16 @@ using Handhold.Content;
 
 namespace Handhold.Game.Tests.Climber;
 
-/// <summary>The grip lab loaded in a headless world, with helpers to drive the climber as a player would.</summary>
+/// <summary>The grip lab (or another sample scene) loaded in a headless world, with helpers to drive the climber as a
+/// player would.</summary>
 public abstract class GripLabTest : GameTest
 {
     protected const float Frame = 1f / 60f;
 
-    protected GripLabTest()
+    protected GripLabTest(string scene = GripLab.SceneName)
     {
         SceneCatalog.Register(world);
-        world.LoadScene(GripLab.SceneName);
+        world.LoadScene(scene);
         world.Tick(Frame); // first frame: managers start, the climber wakes
     }
 

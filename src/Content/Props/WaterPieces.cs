@@ -1,0 +1,93 @@
+namespace Handhold.Content;
+
+/// <summary>
+/// Builds water for a level: pools to swim in (a volume tagged "Water" that floats the climber, with a spring
+/// surface that ripples and splashes) and streams that push the hands holding them.
+/// </summary>
+public static class WaterPieces
+{
+    /// <summary>In front of the climber, so a swimmer is seen through the water.</summary>
+    public const float PoolDepth = -0.7f;
+
+    public static WaterC Pool(Vector2 center, Vector2 size, Transform? parent = null)
+    {
+        var go = new GameObject("Pool") { tag = "Water" };
+        if (parent is not null) go.transform.SetParent(parent, false);
+        go.transform.position = new Vector3(center, 0f);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = size;
+        box.isTrigger = true;
+        var surface = go.AddComponent<ClimbingSurface>();
+        surface.surfaceType = SurfaceType.Water;
+        surface.frictionForceLimit = 0f;
+        surface.priority = 0;
+
+        var floor = go.AddComponent<WaterFloor>();
+        floor.bubblesFollow = WaterLook.Bubbles();
+
+        // The surface line is drawn at the body's depth, over it: a line in front of it would not sit on its top
+        // edge under the perspective camera.
+        var line = go.AddComponent<LineRenderer>();
+        line.sortingOrder = 3;
+        line.startColor = WaterLook.Line;
+        line.endColor = WaterLook.Line;
+        var water = go.AddComponent<WaterC>();
+        water.zPos = PoolDepth;
+        water.surfaceLineLift = 0f;
+        water.mat = WaterLook.LineMaterial();
+        water.underwater = WaterLook.BodyMaterial(size);
+        water.surfaceTop = WaterLook.TopMaterial();
+        water.watermesh = BodyMeshTemplate();
+        water.splash = WaterLook.Splash();
+        return water;
+    }
+
+    /// <summary>Newtons on each hand that holds a stream: well over what its grip holds, so a stream is no hold but a
+    /// slide that carries the climber down into the pool below.</summary>
+    public const float StreamPush = 300f;
+
+    /// <summary>A stream down a rock face. Hands that hold it are pushed along <paramref name="flowAngle"/> (degrees,
+    /// -90 is down) and its current pushes what is in it.</summary>
+    public static RunningWaterC Stream(Vector2 center, Vector2 size, float flowAngle = -90f, float push = StreamPush, Transform? parent = null)
+    {
+        var go = new GameObject("Stream");
+        if (parent is not null) go.transform.SetParent(parent, false);
+        go.transform.position = new Vector3(center, SurfaceBuilder.WallDepth - 0.05f);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = size;
+        box.isTrigger = true;
+        SurfaceMaterial m = SurfaceMaterials.For(SurfaceType.RunningWater);
+        var surface = go.AddComponent<ClimbingSurface>();
+        surface.surfaceType = SurfaceType.RunningWater;
+        surface.frictionForceLimit = m.FrictionForceLimit;
+        surface.dynamicMu = m.DynamicMu;
+        surface.priority = 2; // over the rock it runs down
+        var current = go.AddComponent<AreaEffector2D>();
+        current.forceAngle = flowAngle;
+        current.useGlobalAngle = true;
+        current.forceMagnitude = 25f;
+        var stream = go.AddComponent<RunningWaterC>();
+        stream.force = push;
+
+        var mesh = new Mesh { name = "Stream" };
+        Vector2 h = size * 0.5f;
+        mesh.vertices = new[] { new Vector3(-h.X, -h.Y, 0f), new Vector3(h.X, -h.Y, 0f), new Vector3(h.X, h.Y, 0f), new Vector3(-h.X, h.Y, 0f) };
+        mesh.uv = new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f) };
+        mesh.triangles = new[] { 0, 1, 2, 0, 2, 3 };
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = WaterLook.StreamMaterial(size);
+        r.sortingOrder = 1;
+        go.AddComponent<WaterMaterial>().scrollSpeed = 0.1f;
+        return stream;
+    }
+
+    private static Template BodyMeshTemplate() => new("WaterMesh", static () =>
+    {
+        var go = new GameObject("WaterMesh");
+        go.AddComponent<MeshFilter>();
+        go.AddComponent<MeshRenderer>().sortingOrder = 2;
+        go.AddComponent<WaterMaterial>();
+        return go;
+    });
+}
