@@ -160,9 +160,12 @@ public class PlayerManagerC : Singleton<PlayerManagerC>
     public void DestroyPlayer()
     {
         if (player is null) return;
-        Destroy(player.gameObject);
         foreach (hand h in player.handScripts)
             if (h is not null) h.BeDestroyed = true;
+        // Out of the simulation at once: the placement that follows moves this manager, and with it the old climber
+        // until the end of the frame, which would drag its held props across the level and through every volume.
+        player.gameObject.SetActive(false);
+        Destroy(player.gameObject);
         player = null;
     }
 

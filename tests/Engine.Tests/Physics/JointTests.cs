@@ -18,6 +18,58 @@ public sealed class JointTests : IDisposable
     }
 
     [Fact]
+    public void A_grip_on_a_moving_body_keeps_the_hand_inside_that_bodys_trigger()
+    {
+        var holdGo = Object("hold", new Vector2(0f, 5f));
+        Rigidbody2D hold = Body(holdGo, RigidbodyType2D.Kinematic);
+        Box(holdGo, new Vector2(1f, 0.4f), trigger: true);
+        var handGo = Object("hand", new Vector2(0f, 5f));
+        Rigidbody2D hand = Body(handGo);
+        Circle(handGo, 0.05f, trigger: true);
+        var probe = handGo.AddComponent<TriggerCount>();
+        var grip = handGo.AddComponent<FixedJoint2D>();
+        scene.Step(2);
+        Assert.Equal(1, probe.inside);
+
+        grip.connectedBody = hold;
+        hold.velocity = new Vector2(1f, 0f);
+        scene.Step(50);
+        Assert.Equal(1, probe.inside); // gripping it does not take the hand out of the hold
+        Assert.Equal(1f, hand.position.X, 2); // and it is carried along
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Solids_joined_with_collision_off_pass_through_each_other(bool enableCollision, bool pushedApart)
+    {
+        var aGo = Object("a", Vector2.Zero);
+        Rigidbody2D a = Body(aGo);
+        Box(aGo, new Vector2(1f, 1f));
+        var bGo = Object("b", new Vector2(0.5f, 0f));
+        Rigidbody2D b = Body(bGo);
+        Box(bGo, new Vector2(1f, 1f));
+        a.gravityScale = 0f;
+        b.gravityScale = 0f;
+        var link = bGo.AddComponent<FrictionJoint2D>(); // joins them without holding them
+        link.maxForce = 0f;
+        link.maxTorque = 0f;
+        link.connectedBody = a;
+        link.enableCollision = enableCollision;
+        scene.Step(20);
+        Assert.Equal(pushedApart, b.position.X - a.position.X > 0.9f);
+    }
+
+    private sealed class TriggerCount : Behaviour
+    {
+        public int inside;
+
+        protected override void OnTriggerEnter2D(Collider2D other) => inside++;
+
+        protected override void OnTriggerExit2D(Collider2D other) => inside--;
+    }
+
+    [Fact]
     public void Grip_to_the_world_carries_the_weight_reads_zero_when_off_and_closes_where_the_hand_is()
     {
         Rigidbody2D hand = Hand(new Vector2(0f, 5f), mass: 2f);

@@ -49,7 +49,20 @@ internal sealed class ContactDispatcher
 
     private static void OnPreSolve(Contact c, ref Manifold old)
     {
-        if (((Collider2D)c.FixtureA.Tag).isTrigger || ((Collider2D)c.FixtureB.Tag).isTrigger) c.Enabled = false;
+        var a = (Collider2D)c.FixtureA.Tag;
+        var b = (Collider2D)c.FixtureB.Tag;
+        if (a.isTrigger || b.isTrigger || Joined(a.attached, b.attached)) c.Enabled = false;
+    }
+
+    // Solid contacts between two bodies that a joint holds together with its collision off do not push; their
+    // trigger overlaps still count (a hand keeps the moving hold it grips).
+    private static bool Joined(Rigidbody2D? x, Rigidbody2D? y)
+    {
+        if (x is null || y is null || x == y) return false;
+        List<Joint2D> list = x.joints.Count <= y.joints.Count ? x.joints : y.joints;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].JoinsWithoutCollision(x, y)) return true;
+        return false;
     }
 
     private bool OnBegin(Contact c)

@@ -131,6 +131,11 @@ public abstract class Joint2D : Behaviour
         Create();
     }
 
+    /// <summary>Whether this joint, as built, holds <paramref name="x"/> and <paramref name="y"/> together with
+    /// collision between them off.</summary>
+    internal bool JoinsWithoutCollision(Rigidbody2D x, Rigidbody2D y) =>
+        !collide && joint is not null && ((own == x && builtConnected == y) || (own == y && builtConnected == x));
+
     internal void OnBodyLost(Rigidbody2D rb)
     {
         Remove();
@@ -171,7 +176,10 @@ public abstract class Joint2D : Behaviour
         if (autoConfigure) connectedAnchorValue = (connected is null ? worldB : a.GetLocalPoint(worldB)).ToNumerics();
         AVec worldA = connected is null ? connectedAnchorValue.ToAether() : a.GetWorldPoint(connectedAnchorValue.ToAether());
         Joint j = Build(a, b, worldA, worldB);
-        j.CollideConnected = collide;
+        // Aether's own switch would also end trigger overlaps between the two bodies, so a hand would leave the moving
+        // hold it grips the moment its grip joint is made. Solid contacts between them are switched off in the
+        // contact dispatcher instead (see JoinsWithoutCollision).
+        j.CollideConnected = true;
         j.Tag = this;
         p.aether.Add(j);
         a.Awake = true;
