@@ -66,7 +66,7 @@ public static class SummitPieces
         slider.motor = new JointMotor2D(1.5f, 40f);
         slider.useMotor = true;
         Shape(handle, new Vector2(0.5f, 0.12f), RibbonColour, 2);
-        handle.AddComponent<AudioSource>().clip = new AudioClip("GiftPop", 0.4f);
+        PropSound.Add(handle, SoundLibrary.GiftPop, 0.8f);
         var cord = new GameObject("Cord");
         cord.transform.SetParent(root.transform, false);
         Cord.Add(cord, handle.transform, handleAt + new Vector2(0f, cordLength), new Color(0.95f, 0.95f, 0.9f));

@@ -22,6 +22,9 @@ public static class WaterPieces
         surface.frictionForceLimit = 0f;
         surface.priority = 0;
 
+        go.SetActive(false); // the sound bank makes its sources when it wakes, with its table set
+        go.AddComponent<SoundManagerC>().sounds = SoundTables.Water();
+        go.SetActive(true);
         var floor = go.AddComponent<WaterFloor>();
         floor.bubblesFollow = WaterLook.Bubbles();
 

@@ -24,6 +24,7 @@ public class WaterFloor : Behaviour
     public Template? bubblesFollow;
     public Collider2D? particleKillCol;
     public float surfacePosY;
+    public SoundManagerC? soundManager;
     public float splashTimer;
 
     /// <summary>Where the body's two trails ride, in the torso's space (the flat climber has no foot bones).</summary>
@@ -38,6 +39,7 @@ public class WaterFloor : Behaviour
         boxCollider ??= GetComponent<BoxCollider2D>();
         float height = boxCollider is not null ? boxCollider.size.Y : 0f;
         surfacePosY = transform.position.Y + height / 2f;
+        soundManager ??= GetComponent<SoundManagerC>();
     }
 
     protected override void FixedUpdate()
@@ -171,7 +173,7 @@ public class WaterFloor : Behaviour
         return scratch;
     }
 
-    private void PlaySound(string clip, float volume) { }
+    private void PlaySound(string clip, float volume) => soundManager?.PlaySound(clip, volume);
 
     private static float Wrap360(float degrees)
     {

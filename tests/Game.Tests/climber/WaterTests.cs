@@ -136,5 +136,38 @@ public sealed class WaterTests : GameTest
         Assert.NotEqual(held, line.GetPosition(3));
     }
 
+    [Theory]
+    [InlineData(0.4f, null, null)]
+    [InlineData(3f, "splashBig2", null)]
+    [InlineData(6f, "splashBig1", "kallsup")]
+    public void The_torso_falling_in_splashes_by_its_speed(float speed, string? splash, string? dunk)
+    {
+        var pool = new GameObject("Pool");
+        pool.SetActive(false);
+        pool.AddComponent<BoxCollider2D>().size = new Vector2(4f, 2f);
+        pool.GetComponent<BoxCollider2D>()!.isTrigger = true;
+        var bank = pool.AddComponent<SoundManagerC>();
+        foreach (string name in new[] { "splashBig1", "splashBig2", "kallsup1", "kallsup2", "kallsup3", "kallsup4", "kallsup5" })
+            bank.sounds.Add(new SoundC { name = name, clip = new AudioClip(name, new float[4800], 1, 48000) });
+        var floor = pool.AddComponent<WaterFloor>();
+        pool.SetActive(true);
+        for (int i = 0; i < 60; i++) world.Tick(Step); // splashes are gated by a timer that starts at 0
+
+        var torso = new GameObject(ClimberPresence.BodyName) { tag = "Player" };
+        torso.transform.position = new Vector3(0f, 1.22f, 0f);
+        var rb = torso.AddComponent<Rigidbody2D>();
+        rb.gravityScale = 0f;
+        torso.AddComponent<CircleCollider2D>().radius = 0.2f;
+        torso.AddComponent<CircleCollider2D>().radius = 0.1f; // a second collider: one splash all the same
+        rb.velocity = new Vector2(0f, -speed);
+        for (int i = 0; i < 10 && floor.body is null; i++) world.Tick(Step);
+        Assert.Same(rb, floor.body);
+
+        string[] playing = bank.sounds.Where(s => s.source!.isPlaying).Select(s => s.name).ToArray();
+        Assert.Equal(new[] { splash, dunk }.Count(n => n is not null), playing.Length);
+        if (splash is not null) Assert.Contains(splash, playing);
+        if (dunk is not null) Assert.Contains(playing, n => n.StartsWith(dunk));
+    }
+
     private static float MaxOff(WaterC w) => w.ypositions.Max(y => MathF.Abs(y - w.baseheight));
 }

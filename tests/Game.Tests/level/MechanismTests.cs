@@ -28,6 +28,7 @@ public sealed class MechanismTests : PropScene
         HingeJoint2D hj = Board(Vector2.Zero, torque: 5f);
         var board = hj.gameObject.AddComponent<SuspendedHingeJoint>();
         var crack = hj.gameObject.AddComponent<AudioSource>();
+        crack.clip = new AudioClip("crack", new float[48000 * 5], 1, 48000);
         var splinters = hj.gameObject.AddComponent<ParticleSystem>();
         splinters.playOnAwake = false;
         board.particles.Add(splinters);
