@@ -29,6 +29,7 @@ public sealed class ClimbingAgent : IWorldSystem
     private readonly MovePlanner planner;
     private readonly Climb climb;
     private readonly Fingers fingers = new();
+    private readonly Popups popups = new();
     private ClimberMain? climber;
     private CheckPoint? goal;
     private bool mapStale = true, routeStale = true, goalStale = true;
@@ -50,6 +51,8 @@ public sealed class ClimbingAgent : IWorldSystem
     /// <summary>Lets an agent play in <paramref name="world"/>; it plays the frames that <see cref="Poll"/> starts.</summary>
     public static ClimbingAgent Attach(World world)
     {
+        // The agent plays with advertising switched off, a choice any player has; it closes the other popups.
+        if (API.Ads.AdManager.Ins is { } ads) ads.Mode = API.Ads.AdsMode.Off;
         var agent = new ClimbingAgent(world);
         world.AddSystem(agent);
         return agent;
@@ -80,7 +83,7 @@ public sealed class ClimbingAgent : IWorldSystem
     public void Poll(InputState input)
     {
         input.BeginFrame();
-        if (Enabled && !PauseMenuC.GameIsPaused) Decide();
+        if (Enabled && !popups.Step(fingers) && !PauseMenuC.GameIsPaused) Decide();
         fingers.Write(input);
     }
 

@@ -18,6 +18,8 @@ public sealed class Fingers
     private readonly Finger left = new(0), right = new(1);
     private Vector2 drag;
     private Vector2? mouse;
+    private Vector2 tapAt;
+    private int tapFrames;
 
     private static InputManager? Controls => InputManager.Ins;
 
@@ -46,6 +48,21 @@ public sealed class Fingers
         f.Again = !f.Held && HandOpen(left);
     }
 
+    /// <summary>A button is down as last written.</summary>
+    public bool AnyHeld => left.Held || right.Held;
+
+    /// <summary>A click is on its way (a press this frame, the release the next).</summary>
+    public bool Tapping => tapFrames > 0;
+
+    /// <summary>Clicks the left button at <paramref name="screenPoint"/> (a control over the climb, such as a popup's
+    /// close button): pressed in the next frame written, released in the one after. Both buttons should be up.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        if (tapFrames > 0) return;
+        tapAt = screenPoint;
+        tapFrames = 2;
+    }
+
     /// <summary>The mouse slides by <paramref name="pixels"/> (y up) this frame. Only a held button drags.</summary>
     public void Move(Vector2 pixels) => drag += pixels;
 
@@ -57,6 +74,11 @@ public sealed class Fingers
     /// </summary>
     public void Write(InputState input)
     {
+        if (tapFrames > 0)
+        {
+            WriteTap(input);
+            return;
+        }
         bool l = left.Next(), r = right.Next();
         Vector2 home = input.screenSize * 0.5f;
         Vector2 at = mouse ?? home;
@@ -71,6 +93,17 @@ public sealed class Fingers
         left.Report(input, l, at, delta);
         right.Report(input, r, at, delta);
         mouse = l || r ? at : null;
+    }
+
+    private void WriteTap(InputState input)
+    {
+        bool down = tapFrames == 2;
+        tapFrames--;
+        drag = Vector2.Zero;
+        input.mousePosition = tapAt;
+        left.Report(input, down, tapAt, Vector2.Zero);
+        right.Report(input, false, tapAt, Vector2.Zero);
+        mouse = null;
     }
 
     private Finger Of(bool isLeft) => isLeft ? left : right;

@@ -20,6 +20,14 @@ public abstract class GameTest : IDisposable
     protected static TimeZoneInfo Zone(double hours) =>
         TimeZoneInfo.CreateCustomTimeZone($"test{hours}", TimeSpan.FromHours(hours), $"test {hours}", $"test {hours}");
 
+    /// <summary>Closes every open popup, as a player would with its close button (a fall popup stops time).</summary>
+    protected static void ClosePopups()
+    {
+        if (KRExtension.GUI.GUIController.Ins is not { } gui) return;
+        foreach (KRExtension.GUI.BaseGUI g in gui.instantiatedGUIs.Values.ToArray())
+            if (g is KRExtension.GUI.BasePopupGUI { IsOpen: true }) g.Close();
+    }
+
     public virtual void Dispose()
     {
         log.Dispose();

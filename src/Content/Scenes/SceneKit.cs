@@ -45,6 +45,8 @@ public static class SceneKit
         audio.buttonClickAudio = SoundLibrary.Get(SoundLibrary.ButtonClick);
         audio.defaultBGMusicVolume = MusicVolume;
         managers.AddComponent<MusicOnStart>();
+        MountainBoosters.AddManager(managers);
+        TransitionTemplate.Create();
 
         var playerGo = new GameObject("PlayerManager");
         var player = playerGo.AddComponent<PlayerManagerC>();

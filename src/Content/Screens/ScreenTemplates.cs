@@ -16,6 +16,12 @@ public static class ScreenTemplates
         Screen<API.LoadingGUI>(LoadingTemplate.Create);
         Screen<API.AdCardGUI>(AdCardTemplate.Create);
         Screen<API.BannerGUI>(BannerTemplate.Create);
+        Screen<PlayGUI>(PlayTemplate.Create);
+        Screen<BackGUI>(PopupTemplates.Back);
+        Screen<SkipGUI>(PopupTemplates.Skip);
+        Screen<CheckPointGUI>(PopupTemplates.CheckPoint);
+        Screen<GiftGUI>(PopupTemplates.Gift);
+        Screen<TutorialGUI>(TutorialTemplate.Create);
         Resources.RegisterTemplate(TransitionTemplate.Path, TransitionTemplate.Create);
         Resources.RegisterTemplate(KREManager.ClickTutorialPath, ClickTutorialTemplate.Create);
         Resources.RegisterTemplate(JumpIcon.TemplatePath, JumpIconTemplate.Create);

@@ -11,7 +11,6 @@ public partial class AppManager : Singleton<AppManager>
 
     protected override void Start()
     {
-        ClimberMain.OnNewRelease += MarkTutorialShown;
         if (startGameOnLoad) OpenLoading();
     }
 
@@ -46,13 +45,6 @@ public partial class AppManager : Singleton<AppManager>
 
     // The screens supply the play screen.
     partial void OpenPlayGUI();
-
-    // The first new climb's release counts as the tutorial shown, so every later start resumes.
-    private static void MarkTutorialShown()
-    {
-        DataManager? data = DataManager.Ins;
-        if (data is not null && !data.IsCompleteTutorial) data.IsCompleteTutorial = true;
-    }
 
     public bool IsLongArm { get; private set; }
 

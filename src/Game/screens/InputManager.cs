@@ -33,8 +33,10 @@ public class InputManager : Singleton<InputManager>
         }
         else
         {
-            isGrabLeft = false;
-            isGrabRight = false;
+            // A first climb starts with both hands holding the start boulder, so the tutorial meets a climber who
+            // hangs there instead of one who has already dropped to the ground.
+            isGrabLeft = true;
+            isGrabRight = true;
         }
     }
 

@@ -18,6 +18,7 @@ public sealed class ClimberMainTests : GripLabTest
         for (int i = 0; i < 60 * 6; i++)
         {
             Run(Frame);
+            ClosePopups();
             lowest = MathF.Min(lowest, Torso.velocity.Y);
         }
         Assert.Equal(popups, app.BackGUIRequests - before);

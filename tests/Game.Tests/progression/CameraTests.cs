@@ -58,7 +58,11 @@ public sealed class CameraTests : GripLabTest
         Run(0.02f);
         Assert.True(wind.isPlaying);
         Assert.InRange(wind.volume, (-Torso.velocity.Y - 5f) / 20f - 0.1f, (-Torso.velocity.Y - 5f) / 20f + 0.1f);
-        Run(5f); // landed
+        for (int i = 0; i < 300; i++)
+        {
+            Run(1 / 60f);
+            ClosePopups(); // the fall popup would stop time before the landing
+        }
         Assert.False(wind.isPlaying);
     }
 }

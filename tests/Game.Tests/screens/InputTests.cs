@@ -116,19 +116,20 @@ public sealed class InputTests : GameTest
 public sealed class StoredGripTests : GameTest
 {
     [Theory]
-    [InlineData(1, true, true)]    // tutorial done: the stored grips come back
-    [InlineData(0, false, false)]  // before it: stored keys are ignored
-    public void Stored_grips_are_restored_only_after_the_tutorial(int tutorial, bool left, bool right)
+    [InlineData(1, 1, true)]   // tutorial done: the stored grips come back
+    [InlineData(1, 0, false)]
+    [InlineData(0, 0, true)]   // before it: stored keys are ignored, and a first climb holds the start boulder
+    public void Stored_grips_are_restored_only_after_the_tutorial(int tutorial, int stored, bool expected)
     {
         Prefs.SetInt("complete_tutorial_key", tutorial);
-        Prefs.SetInt("is_grabbed_True", 1);
-        Prefs.SetInt("is_grabbed_False", 1);
+        Prefs.SetInt("is_grabbed_True", stored);
+        Prefs.SetInt("is_grabbed_False", stored);
         var go = new GameObject("Managers");
         go.AddComponent<DataManager>();
         var input = go.AddComponent<InputManager>();
         world.Tick(1 / 60f);
-        Assert.Equal(left, input.IsGrab(true));
-        Assert.Equal(right, input.IsGrab(false));
+        Assert.Equal(expected, input.IsGrab(true));
+        Assert.Equal(expected, input.IsGrab(false));
     }
 }
 
@@ -147,6 +148,8 @@ public sealed class GrabInputToggleTests : GameTest
         toggle.activeColor = Color.green;
         toggle.disableColor = Color.red;
         world.Tick(1 / 60f);
+        Assert.Equal(Color.green, image.color); // a first climb starts holding
+        input.SetGrab(true, false);
         Assert.Equal(Color.red, image.color);
 
         button.onClick.Invoke();

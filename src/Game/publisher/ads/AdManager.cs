@@ -209,6 +209,9 @@ public class AdManager : Singleton<AdManager>
 
     // ---- interstitial ----
 
+    /// <summary>An interstitial is loaded and could show now (pacing aside).</summary>
+    public bool IsInterReady => IsAdsInited && mediation is not null && mediation.IsReady(AdFormat.Interstitial, Ids.InterID);
+
     public bool CanShowFull() => !SkipsAds && IsAdsInited && CheckTimeBetweenShowFull();
 
     public bool CheckTimeBetweenShowFull()

@@ -1,0 +1,58 @@
+using KRExtension.UI;
+
+namespace Handhold.Content;
+
+/// <summary>
+/// How to climb: a card that shows a hand dragging up and closing (reach, then let go to grip), and how each of the
+/// mouse, a touch screen and a gamepad does it.
+/// </summary>
+public static class TutorialTemplate
+{
+    private static readonly (string Title, string Text)[] Ways =
+    {
+        ("Mouse", "Hold the left button and drag to reach with the left hand; let go and it grips. The right button works the right hand."),
+        ("Touch", "One finger on each half of the screen: drag to reach, lift the finger to grip."),
+        ("Gamepad", "Each stick moves a hand; hold its trigger to keep that hand gripping."),
+    };
+
+    public static GameObject Create()
+    {
+        TutorialGUI gui = ScreenKit.Screen<TutorialGUI>("TutorialGUI", ScreenStyle.TutorialOrder, out RectTransform safe);
+        RectTransform root = gui.GetComponent<RectTransform>()!;
+        ScreenKit.Scrim(root).color = new Color(0.04f, 0.05f, 0.09f, 0.35f);
+        RectTransform card = ScreenKit.Card("Card", safe, new Vector2(820f, 470f), new Vector2(0f, 20f));
+        ScreenKit.Title(card, "How to climb");
+
+        // The demonstration: a hand that drags up, then closes.
+        RectTransform stage = ScreenKit.Place("Demo", card, new Vector2(0f, 0.5f), new Vector2(140f, -6f), new Vector2(180f, 260f));
+        stage.pivot = new Vector2(0.5f);
+        ScreenKit.Panel(stage, ScreenStyle.PaperShade, 18f, raycast: false);
+        Image trail = ScreenKit.Icon("Arrow", stage, SpriteLibrary.Arrow, 64f, new Vector2(0.5f), new Vector2(0f, 10f), ScreenStyle.Muted);
+        trail.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
+        Image open = ScreenKit.Icon("Open Hand", stage, SpriteLibrary.HandOpen, 76f, new Vector2(0.5f), Vector2.Zero);
+        Image closed = ScreenKit.Icon("Closed Hand", stage, SpriteLibrary.HandClosed, 76f, new Vector2(0.5f), Vector2.Zero);
+        Text step = ScreenKit.Label("Step", stage, "", ScreenStyle.Caption, ScreenStyle.Ink, TextAnchor.LowerCenter, bold: true);
+        step.rectTransform.offsetMin = new Vector2(0f, 10f);
+        TutorialHand demo = stage.gameObject.AddComponent<TutorialHand>();
+        demo.openHand = open.rectTransform;
+        demo.closedHand = closed.rectTransform;
+        demo.caption = step;
+
+        for (int i = 0; i < Ways.Length; i++)
+        {
+            RectTransform row = ScreenKit.Place(Ways[i].Title, card, new Vector2(0f, 1f), new Vector2(270f, -110f - i * 96f), new Vector2(520f, 88f));
+            Text head = ScreenKit.Label("Title", row, Ways[i].Title, ScreenStyle.Heading, ScreenStyle.Summit, TextAnchor.UpperLeft, bold: true);
+            head.rectTransform.offsetMin = new Vector2(0f, 54f);
+            Text text = ScreenKit.Label("Text", row, Ways[i].Text, ScreenStyle.Caption, ScreenStyle.InkSoft, TextAnchor.UpperLeft);
+            text.rectTransform.offsetMax = new Vector2(0f, -32f);
+        }
+
+        ButtonScale ok = ScreenKit.Button("Got It", card, "Let's climb", ButtonStyle.Confirm, new Vector2(0.5f, 0f), new Vector2(130f, 58f),
+            new Vector2(260f, ScreenStyle.ButtonHeight));
+        gui.closeButtons.Add(ok);
+        gui.closeButtons.Add(ScreenKit.CloseButton(card));
+        gui.firstSelected = ok;
+        ScreenKit.PopupMotion(root, card);
+        return gui.gameObject;
+    }
+}

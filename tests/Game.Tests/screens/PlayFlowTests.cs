@@ -1,0 +1,159 @@
+using API.Ads;
+using API.RemoteConfig;
+using Handhold.Content;
+using KRExtension;
+using KRExtension.GUI;
+
+namespace Handhold.Game.Tests.Screens;
+
+/// <summary>The play screen's flows in the real mountain, with the game's own ad cards (headless, a card closes at once
+/// and a rewarded one grants), frame by frame as the window runs them.</summary>
+public sealed class PlayFlowTests : GameTest
+{
+    private const float Frame = 1f / 60f;
+    private readonly List<string> adCalls = new();
+
+    public PlayFlowTests()
+    {
+        SceneCatalog.Register(world);
+        world.LoadScene(Mountain.SceneName);
+        AdManager.OnCallShowAds += (kind, location, _) => adCalls.Add(kind + ":" + location);
+
+        // The loading screen closes once the checkpoint list is in and its bar has run; then the climb starts.
+        for (int i = 0; i < 900 && GUIController.Ins.GetGUI<PlayGUI>() is not { IsOpen: true }; i++) world.Tick(Frame);
+    }
+
+    private ClimberMain Climber => PlayerManagerC.Ins!.player!;
+    private Rigidbody2D Torso => Climber.bodyScript!.rb!;
+    private List<CheckPoint> CheckPoints => CheckPointManager.Ins!.checkPoints;
+
+    private void Run(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Frame);
+        for (int i = 0; i < frames; i++) world.Tick(Frame);
+    }
+
+    private bool RunUntil(Func<bool> done, float seconds)
+    {
+        for (float t = 0f; t < seconds; t += Frame)
+        {
+            world.Tick(Frame);
+            if (done()) return true;
+        }
+        return false;
+    }
+
+    private static T Gui<T>() where T : BaseGUI => GUIController.Ins.GetGUI<T>()!;
+
+    private void FinishTutorial()
+    {
+        RunUntil(() => DataManager.Ins!.IsCompleteTutorial, 6f);
+        GUIController.Ins.Close<TutorialGUI>();
+    }
+
+    [Fact]
+    public void The_first_release_of_a_new_game_opens_the_tutorial_while_the_climber_hangs_on_the_start_boulder()
+    {
+        Assert.True(Gui<PlayGUI>().IsOpen);
+        Assert.False(DataManager.Ins!.IsCompleteTutorial);
+        Assert.True(RunUntil(() => GUIController.Ins.GetGUI<TutorialGUI>() is { IsOpen: true }, 5f), "no tutorial");
+        Assert.True(DataManager.Ins.IsCompleteTutorial);
+        Run(2f);
+        Assert.InRange(Torso.position.Y, -4.6f, -3f); // still on the boulder, not on the ground at -6
+    }
+
+    [Fact]
+    public void A_long_fall_goes_back_to_the_last_reached_checkpoint_through_the_ad_the_curtain_and_the_interstitial()
+    {
+        FinishTutorial();
+        for (int i = 0; i <= 2; i++) CheckPoints[i].Data!.Unlock();
+        Prefs.SetInt("check_point_count_key", 3);
+        CheckPoint target = CheckPoints[2];
+
+        // High over the cave, both hands open: a long fall.
+        PlayerManagerC.Ins!.Respawn(2f, 60f);
+        Run(0.1f);
+        InputManager.Ins!.SetGrab(true, false);
+        InputManager.Ins.SetGrab(false, false);
+        Assert.True(RunUntil(() => Gui<BackGUI>() is { IsOpen: true }, 8f), "no fall popup");
+        Run(0.6f);
+        Assert.Equal(0f, Time.timeScale);
+
+        Gui<BackGUI>().backButton!.onClick.Invoke();
+        Gui<BackGUI>().backButton!.onClick.Invoke(); // a second tap while the flow runs changes nothing
+        Assert.True(RunUntil(() => Time.timeScale == 1f && !Gui<BackGUI>().IsOpen, 5f), "the popup did not close");
+        Run(0.6f);
+
+        Vector3 body = target.BodyPoint!.position;
+        Assert.True(Vector2.Distance(Torso.position, new Vector2(body.X, body.Y)) < 1f, $"climber at {Torso.position}, checkpoint at {body}");
+        Assert.Equal(1, adCalls.Count(c => c == "rewarded:back_checkpoint"));
+        Assert.Equal(1, adCalls.Count(c => c == "interstitial:close_back"));
+        string saved = Prefs.GetString(SaveSystemTD.PlayerDataKey);
+        PlayerDataC record = JsonRecord.FromJson<PlayerDataC>(saved)!;
+        Assert.True(MathF.Abs(record.position[1] - body.Y) < 1f, $"saved pose {saved}");
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_checkpoint_popup_asks_for_a_rating_past_the_second_checkpoint_and_closes_through_an_interstitial(int count, bool asks)
+    {
+        FinishTutorial();
+        ApiRemoteData.Ins!.UseRate = true;
+        Prefs.SetInt("check_point_count_key", count);
+        CheckPointGUI popup = GUIController.Ins.Open<CheckPointGUI>()!;
+        Run(0.5f);
+        Assert.Equal(asks, GUIController.Ins.GetGUI<RateGUI>() is { IsOpen: true });
+        Assert.Equal(asks ? 1 : 0, PlayerDatas.RateCount);
+        GUIController.Ins.Close<RateGUI>();
+
+        Assert.Equal(0f, Time.timeScale);
+        popup.Close();
+        Assert.Contains("interstitial:close_check_point", adCalls);
+        Assert.True(RunUntil(() => Time.timeScale == 1f, 1f));
+    }
+
+    [Fact]
+    public void A_booster_counts_down_in_game_time_and_a_pause_popup_holds_it()
+    {
+        FinishTutorial();
+        BoosterButton button = Gui<PlayGUI>().GetComponentsInChildren<BoosterButton>().First(b => b.booster!.ID == MountainBoosters.LongArm.ID);
+        button.rewardButton!.onClick.Invoke();
+        Run(0.5f);
+        Assert.True(AppManager.Ins!.IsLongArm);
+        Assert.True(button.isUse);
+        Assert.Equal("29", button.countDown!.timeText!.text);
+        Assert.False(button.rewardButton.interactable);
+
+        GUIController.Ins.Open<CheckPointGUI>();
+        Run(40f); // behind the pause popup no game time passes
+        Assert.True(AppManager.Ins.IsLongArm);
+        GUIController.Ins.GetGUI<CheckPointGUI>()!.Close();
+        RunUntil(() => Time.timeScale == 1f, 1f);
+
+        Run(28.5f);
+        Assert.True(AppManager.Ins.IsLongArm);
+        Assert.Equal("0", button.countDown.timeText.text);
+        Run(1.5f);
+        Assert.False(AppManager.Ins.IsLongArm);
+        Assert.False(button.isUse);
+        Assert.True(button.rewardButton.interactable);
+    }
+
+    [Fact]
+    public void The_map_lists_every_checkpoint_and_travels_to_one_never_reached()
+    {
+        FinishTutorial();
+        AppManager.OpenMap();
+        Run(0.5f);
+        BaseGUI map = GUIController.Ins.GetGUI("MapGUI")!;
+        Assert.True(map.IsOpen);
+        Button[] travel = map.GetComponentsInChildren<Button>().Where(b => b.gameObject.name.StartsWith("Travel", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(CheckPoints.Count, travel.Length);
+        travel[5].onClick.Invoke();
+        Assert.True(RunUntil(() => !map.IsOpen && Time.timeScale == 1f, 5f));
+        Run(0.5f);
+        Vector3 body = CheckPoints[5].BodyPoint!.position;
+        Assert.True(Vector2.Distance(Torso.position, new Vector2(body.X, body.Y)) < 1f);
+    }
+}
