@@ -22,6 +22,8 @@ public static class ScreenTemplates
         Screen<CheckPointGUI>(PopupTemplates.CheckPoint);
         Screen<GiftGUI>(PopupTemplates.Gift);
         Screen<TutorialGUI>(TutorialTemplate.Create);
+        Resources.RegisterTemplate(MapTemplate.RowPath, MapTemplate.Row);
+        Screen<MapGUI>(MapTemplate.Create);
         Resources.RegisterTemplate(TransitionTemplate.Path, TransitionTemplate.Create);
         Resources.RegisterTemplate(KREManager.ClickTutorialPath, ClickTutorialTemplate.Create);
         Resources.RegisterTemplate(JumpIcon.TemplatePath, JumpIconTemplate.Create);

@@ -24,10 +24,10 @@ public static class TutorialTemplate
         ScreenKit.Title(card, "How to climb");
 
         // The demonstration: a hand that drags up, then closes.
-        RectTransform stage = ScreenKit.Place("Demo", card, new Vector2(0f, 0.5f), new Vector2(140f, -6f), new Vector2(180f, 260f));
+        RectTransform stage = ScreenKit.Place("Demo", card, new Vector2(0f, 0.5f), new Vector2(140f, -6f), new Vector2(200f, 260f));
         stage.pivot = new Vector2(0.5f);
         ScreenKit.Panel(stage, ScreenStyle.PaperShade, 18f, raycast: false);
-        Image trail = ScreenKit.Icon("Arrow", stage, SpriteLibrary.Arrow, 64f, new Vector2(0.5f), new Vector2(0f, 10f), ScreenStyle.Muted);
+        Image trail = ScreenKit.Icon("Arrow", stage, SpriteLibrary.Arrow, 40f, new Vector2(0.5f), new Vector2(58f, 0f), ScreenStyle.Muted);
         trail.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
         Image open = ScreenKit.Icon("Open Hand", stage, SpriteLibrary.HandOpen, 76f, new Vector2(0.5f), Vector2.Zero);
         Image closed = ScreenKit.Icon("Closed Hand", stage, SpriteLibrary.HandClosed, 76f, new Vector2(0.5f), Vector2.Zero);

@@ -8,7 +8,7 @@ public partial class AppManager
     partial void OpenPlayGUI() => GUIController.Ins.Open<PlayGUI>();
 
     /// <summary>Opens the checkpoint map.</summary>
-    public static void OpenMap() => GUIController.Ins.Open("MapGUI");
+    public static void OpenMap() => GUIController.Ins.Open<MapGUI>();
 
     protected override void Update()
     {

@@ -16,7 +16,11 @@ public sealed class LevelReloadTests : ContentTest
 
     private void Run(float seconds)
     {
-        for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++) world.Tick(Frame);
+        for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++)
+        {
+            world.Tick(Frame);
+            ClosePopups();
+        }
     }
 
     private void Press(KeyCode key)

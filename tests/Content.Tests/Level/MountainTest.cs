@@ -51,7 +51,11 @@ public abstract class MountainTest : ContentTest
     protected void Run(float seconds)
     {
         int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) world.Tick(Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            world.Tick(Frame);
+            ClosePopups();
+        }
     }
 
     protected void Grip(bool left, bool right)

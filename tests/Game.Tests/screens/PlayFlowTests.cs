@@ -70,8 +70,8 @@ public sealed class PlayFlowTests : GameTest
         Prefs.SetInt("check_point_count_key", 3);
         CheckPoint target = CheckPoints[2];
 
-        // High over the cave, both hands open: a long fall.
-        PlayerManagerC.Ins!.Respawn(2f, 60f);
+        // Beside the foothills, away from every hold and checkpoint, both hands open: a long fall.
+        PlayerManagerC.Ins!.Respawn(-9.5f, 40f);
         Run(0.1f);
         InputManager.Ins!.SetGrab(true, false);
         InputManager.Ins.SetGrab(false, false);
@@ -79,13 +79,14 @@ public sealed class PlayFlowTests : GameTest
         Run(0.6f);
         Assert.Equal(0f, Time.timeScale);
 
+        Assert.Same(target, CheckPointManager.Ins!.GetLastCheckPoint());
         Gui<BackGUI>().backButton!.onClick.Invoke();
         Gui<BackGUI>().backButton!.onClick.Invoke(); // a second tap while the flow runs changes nothing
         Assert.True(RunUntil(() => Time.timeScale == 1f && !Gui<BackGUI>().IsOpen, 5f), "the popup did not close");
         Run(0.6f);
 
         Vector3 body = target.BodyPoint!.position;
-        Assert.True(Vector2.Distance(Torso.position, new Vector2(body.X, body.Y)) < 1f, $"climber at {Torso.position}, checkpoint at {body}");
+        Assert.True(Vector2.Distance(Torso.position, new Vector2(body.X, body.Y)) < 1f, $"climber at {Torso.position}, checkpoint at {body}; ads {string.Join(",", adCalls)}");
         Assert.Equal(1, adCalls.Count(c => c == "rewarded:back_checkpoint"));
         Assert.Equal(1, adCalls.Count(c => c == "interstitial:close_back"));
         string saved = Prefs.GetString(SaveSystemTD.PlayerDataKey);
@@ -131,11 +132,9 @@ public sealed class PlayFlowTests : GameTest
         GUIController.Ins.GetGUI<CheckPointGUI>()!.Close();
         RunUntil(() => Time.timeScale == 1f, 1f);
 
-        Run(28.5f);
+        Assert.True(RunUntil(() => button.countDown.timeText.text == "0", 30f));
         Assert.True(AppManager.Ins.IsLongArm);
-        Assert.Equal("0", button.countDown.timeText.text);
-        Run(1.5f);
-        Assert.False(AppManager.Ins.IsLongArm);
+        Assert.True(RunUntil(() => !AppManager.Ins.IsLongArm, 1.05f), "the last second shows 0 and then it ends");
         Assert.False(button.isUse);
         Assert.True(button.rewardButton.interactable);
     }

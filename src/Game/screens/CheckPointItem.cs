@@ -1,0 +1,42 @@
+using KRExtension.GUI;
+using KRExtension.UI;
+
+/// <summary>One row of the map: the checkpoint's name, its reached mark, and a travel button (through the curtain;
+/// the climber is placed 0.1 s of real time after the curtain has closed).</summary>
+public class CheckPointItem : ItemView<CheckPointData>
+{
+    private const float PlaceDelay = 0.1f;
+
+    public Button? teleportButton;
+    public Text? nameText;
+    public GameObject? reachedMark;
+
+    private bool travelling;
+
+    protected override void Start() => teleportButton?.onClick.AddListener(OnClickTeleport);
+
+    public override void SetData(CheckPointData data, int index)
+    {
+        base.SetData(data, index);
+        if (nameText is not null) nameText.text = "Checkpoint " + data.Name;
+        reachedMark?.SetActive(data.IsUnlocked);
+    }
+
+    private void OnClickTeleport()
+    {
+        CheckPointData? data = HoldingData;
+        if (data is null || travelling) return;
+        travelling = true;
+        void Covered()
+        {
+            GUIController.Ins.Close<MapGUI>();
+            Tweens.DelayedCall(PlaceDelay, () =>
+            {
+                travelling = false;
+                CheckPointManager.Ins?.Teleport(data);
+            }, ignoreTimeScale: true);
+        }
+        if (TransitionGUI.Ins is { } curtain) curtain.ShowTransition(Covered);
+        else Covered();
+    }
+}
