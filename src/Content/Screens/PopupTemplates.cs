@@ -35,9 +35,9 @@ public static class PopupTemplates
         RectTransform root = gui.GetComponent<RectTransform>()!;
         ScreenKit.Scrim(root);
         RectTransform card = ScreenKit.Card("Card", safe, new Vector2(560f, 340f));
-        ScreenKit.Icon("Flag", card, SpriteLibrary.CheckpointFlag, 72f, new Vector2(0.5f, 1f), new Vector2(0f, -64f));
+        ScreenKit.Icon("Flag", card, SpriteLibrary.CheckpointFlag, 60f, new Vector2(0.5f, 1f), new Vector2(0f, -52f));
         Text title = ScreenKit.Title(card, "Checkpoint reached!");
-        title.rectTransform.offsetMax = new Vector2(title.rectTransform.offsetMax.X, -110f);
+        title.rectTransform.offsetMax = new Vector2(title.rectTransform.offsetMax.X, -96f);
         Text body = Body(card, "Your climb is saved here. A long fall can bring you back.");
         body.rectTransform.offsetMax = new Vector2(body.rectTransform.offsetMax.X, -160f);
         ButtonScale onward = ScreenKit.Button("Onward", card, "Keep climbing", ButtonStyle.Confirm, new Vector2(0.5f, 0f), new Vector2(0f, 62f),

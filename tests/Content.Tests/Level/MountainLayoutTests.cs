@@ -113,7 +113,8 @@ public sealed class MountainLayoutTests : MountainTest
             Bounds2D b = c.bounds;
             Assert.True(Level.PlayArea.Contains(b.min) && Level.PlayArea.Contains(b.max), $"{go.name} at {go.transform.position} is outside the play area");
             bool volume = go.GetComponent<ClimbingSurface>() is not null || go.GetComponent<CheckPoint>() is not null
-                || go.GetComponent<CameraOffsetVolume>() is not null || go.GetComponent<FreezeCameraYBox>() is not null;
+                || go.GetComponent<CameraOffsetVolume>() is not null || go.GetComponent<FreezeCameraYBox>() is not null
+                || go.GetComponent<ClimbTutorial>() is not null;
             Assert.True(volume == c.isTrigger, $"{go.name} at {go.transform.position}: {(volume ? "a volume that blocks" : "a solid trigger")}");
         }
         Assert.NotEmpty(EngineObject.FindObjectsOfType<CameraOffsetVolume>());

@@ -63,6 +63,54 @@ public sealed class PlayFlowTests : GameTest
     }
 
     [Fact]
+    public void A_first_climbs_pass_through_the_helping_volume_puts_the_left_hand_on_its_hold_once()
+    {
+        ClimbTutorial help = EngineObject.FindObjectsOfType<ClimbTutorial>().Single();
+        FinishTutorial();
+        int passes = 0;
+        ClimbTutorial.OnPlayerEnter += () => passes++;
+        Vector3 at = help.transform.position;
+        PlayerManagerC.Ins!.Respawn(at.X, at.Y - 0.5f);
+        Vector3 p3 = help.leftHandPoint!.position;
+        var point = new Vector2(p3.X, p3.Y);
+        Vector2 before = Climber.arm_Left!.hand!.position;
+        Assert.True(RunUntil(() => passes > 0, 2f), "the climber never passed the volume");
+        Run(0.05f); // the hand is moved in the next physics step, as far as the arm lets it
+        Vector2 hand = Climber.arm_Left!.hand!.position;
+        Assert.True(Vector2.Distance(hand, point) < Vector2.Distance(before, point) - 0.3f, $"hand from {before} to {hand}, point {point}");
+        Assert.False(help.gameObject.activeSelf);
+        PlayerManagerC.Ins.Respawn(at.X, at.Y - 0.5f);
+        Run(2f);
+        Assert.Equal(1, passes);
+    }
+
+    [Fact]
+    public void A_resumed_game_opens_no_tutorial()
+    {
+        FinishTutorial();
+        Run(1f);
+        PlayerManagerC.Ins!.Init(); // the tutorial is done: a resumed climb
+        Run(5f);
+        Assert.False(GUIController.Ins.GetGUI<TutorialGUI>()!.IsOpen);
+    }
+
+    [Fact]
+    public void A_skip_with_no_advertisement_ready_leaves_the_climber_where_it_is()
+    {
+        FinishTutorial();
+        // The loaded card fails to show, and no other fills: nothing is ready to grant the skip.
+        Handhold.Services.FormatScript rewarded = ((Handhold.Services.LocalAdMediation)API.PublisherServices.Current.Mediation).Script.rewarded;
+        rewarded.failDisplays = 100;
+        rewarded.fillRate = 0f;
+        Run(1f);
+        ClimberMain before = Climber;
+        Gui<PlayGUI>().skipButton!.onClick.Invoke();
+        Run(2f);
+        Assert.Same(before, Climber);
+        Assert.DoesNotContain(log.All, l => l.Contains("next_check_point", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_long_fall_goes_back_to_the_last_reached_checkpoint_through_the_ad_the_curtain_and_the_interstitial()
     {
         FinishTutorial();

@@ -1,6 +1,7 @@
 namespace Handhold.Content;
 
-/// <summary>Builds the camera's trigger volumes: offset volumes and freeze boxes.</summary>
+/// <summary>Builds the level's trigger volumes: the camera's offset volumes and freeze boxes, the first climb's
+/// helping volume.</summary>
 internal static class CameraVolumeBuilder
 {
     public static CameraOffsetVolume Build(CameraOffsetDef def, SectionContext ctx)
@@ -17,6 +18,17 @@ internal static class CameraVolumeBuilder
         f.superSmoothMode = def.SuperSmooth;
         f.stopSuperSmoothMode = def.StopSuperSmooth;
         return f;
+    }
+
+    public static ClimbTutorial Build(ClimbTutorialDef def, SectionContext ctx)
+    {
+        GameObject go = Volume("ClimbTutorial", def.At, def.Size, ctx);
+        var point = new GameObject("LeftHandPoint").transform;
+        point.SetParent(go.transform, false);
+        point.position = new Vector3(def.LeftHand.X, def.LeftHand.Y, 0f);
+        var t = go.AddComponent<ClimbTutorial>();
+        t.leftHandPoint = point;
+        return t;
     }
 
     private static GameObject Volume(string name, Vector2 at, Vector2 size, SectionContext ctx)

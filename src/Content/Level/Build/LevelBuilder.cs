@@ -31,6 +31,7 @@ public static class LevelBuilder
                     case CheckPointDef cp: checkPoints.Add(CheckPointBuilder.Build(cp, checkPoints.Count, ctx)); break;
                     case CameraOffsetDef v: CameraVolumeBuilder.Build(v, ctx); break;
                     case FreezeCameraDef f: CameraVolumeBuilder.Build(f, ctx); break;
+                    case ClimbTutorialDef t: CameraVolumeBuilder.Build(t, ctx); break;
                     case KeepClearDef: break; // kept empty; the rest-knob pass reads them from the level
                 }
             }

@@ -4,7 +4,7 @@ namespace Handhold.Content;
 internal static class PartReader
 {
     public static readonly string[] Kinds =
-        { "box", "slab", "blob", "poly", "ledge", "ground", "chain", "checkpoint", "cameraOffset", "freezeCamera", "pool", "bay" };
+        { "box", "slab", "blob", "poly", "ledge", "ground", "chain", "checkpoint", "cameraOffset", "freezeCamera", "climbTutorial", "pool", "bay" };
 
     public static ILevelPart Read(FieldReader r, string kind, IReadOnlyDictionary<string, ChainStyle> styles) => kind switch
     {
@@ -23,6 +23,7 @@ internal static class PartReader
             SuperSmooth = r.Flag("superSmooth", false),
             StopSuperSmooth = r.Flag("stopSuperSmooth", false),
         },
+        "climbTutorial" => new ClimbTutorialDef(r.Point("at"), r.Size("size"), r.Point("leftHand")),
         "pool" => new KeepClearDef(r.Point("at"), r.Size("size"), Pool: true),
         "bay" => new KeepClearDef(r.Point("at"), r.Size("size"), Pool: false),
         _ => throw new LevelFormatException($"unknown kind \"{kind}\" (known: {string.Join(", ", Kinds)})"),
