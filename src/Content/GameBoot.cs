@@ -12,10 +12,17 @@ public static class GameBoot
     {
         var world = new World();
         Rng.Seed(seed);
-        SceneCatalog.Register(world, levelFolder);
-        KRExtension.GameExtensions.RegisterOnGameStart(world);
+        Register(world, levelFolder);
         SoundLibrary.WarmUpInBackground();
         return world;
+    }
+
+    /// <summary>What <see cref="CreateWorld"/> puts in a world, for a world made already (tests make theirs first to
+    /// install their store and log before anything else runs).</summary>
+    public static void Register(World world, string? levelFolder = null)
+    {
+        SceneCatalog.Register(world, levelFolder);
+        KRExtension.GameExtensions.RegisterOnGameStart(world);
     }
 
     /// <summary>A world with <paramref name="scene"/> loaded.</summary>

@@ -8,7 +8,7 @@ public sealed class LevelReloadTests : ContentTest
 
     private void Start(string folder)
     {
-        SceneCatalog.Register(world, folder);
+        GameBoot.Register(world, folder);
         world.LoadScene(Mountain.SceneName);
         // The game starts when the loading screen closes, under 2 s with the local services.
         for (int i = 0; i < 900 && PlayerManagerC.Ins?.player is null; i++) world.Tick(Frame);

@@ -34,7 +34,7 @@ public abstract class MountainTest : ContentTest
 
     protected MountainTest()
     {
-        SceneCatalog.Register(world);
+        GameBoot.Register(world);
         world.LoadScene(Mountain.SceneName);
         // The game starts when the loading screen closes (after the start-up ad and the checkpoint list, under 2 s
         // with the local services): a new game's climber appears then.

@@ -49,7 +49,7 @@ public abstract class SoundTest : GameTest
     protected SoundTest()
     {
         Platform.Install(Platform.Headless(PrefsStore.InMemory(), audio: Out));
-        SceneCatalog.Register(world);
+        GameBoot.Register(world);
         world.LoadScene(GripLab.SceneName);
         world.Tick(Frame);
     }

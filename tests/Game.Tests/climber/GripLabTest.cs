@@ -10,7 +10,7 @@ public abstract class GripLabTest : GameTest
 
     protected GripLabTest(string scene = GripLab.SceneName)
     {
-        SceneCatalog.Register(world);
+        GameBoot.Register(world);
         world.LoadScene(scene);
         world.Tick(Frame); // first frame: managers start, the climber wakes
     }

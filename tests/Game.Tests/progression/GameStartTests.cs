@@ -8,7 +8,7 @@ public sealed class GameStartTests : GameTest
 
     private static void StartMountain(World w)
     {
-        SceneCatalog.Register(w);
+        GameBoot.Register(w);
         w.LoadScene(Mountain.SceneName);
     }
 
@@ -169,7 +169,7 @@ public sealed class GameStartTests : GameTest
         Resources.UnregisterAsset(DataManager.CheckPointsPath);
         try
         {
-            SceneCatalog.Register(world);
+            GameBoot.Register(world);
             SceneKit.Create(ClimberTemplate.Create(), Mountain.CameraStart, startsGame: true);
             UntilPlaced(world, 1);
             Assert.True(DataManager.Ins!.IsLoaded);

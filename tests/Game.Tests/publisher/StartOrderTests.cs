@@ -14,7 +14,7 @@ public sealed class StartOrderTests : PublisherTest
     public void The_mountain_starts_in_order_creation_first_frames_loading_screen_then_the_game()
     {
         PublisherServices.Install(world, new ServiceHub(settings, remote, mediation, analytics, attribution, probe));
-        SceneCatalog.Register(world);
+        GameBoot.Register(world);
         KRExtension.GameExtensions.RegisterOnGameStart(world);
         var milestones = new List<(string What, float At)>();
         void Mark(string what)

@@ -15,7 +15,7 @@ public sealed class PlayFlowTests : GameTest
 
     public PlayFlowTests()
     {
-        SceneCatalog.Register(world);
+        GameBoot.Register(world);
         world.LoadScene(Mountain.SceneName);
         AdManager.OnCallShowAds += (kind, location, _) => adCalls.Add(kind + ":" + location);
 
