@@ -13,8 +13,11 @@ public sealed class LogFile : ILogSink
     public const long MaxFileBytes = 4 * 1024 * 1024;
     public const int KeptFiles = 3;
 
+    private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(5);
+
     private StreamWriter? writer;
     private long bytes;
+    private DateTime retryAt;
 
     private LogFile(string path) => this.path = path;
 
@@ -50,10 +53,11 @@ public sealed class LogFile : ILogSink
 
     public void WriteLine(string line)
     {
-        if (writer is null) return;
+        // After a failed write (a full disk) the file is tried again now and then, so the log comes back with the space.
+        if (writer is null && !TryReopen()) return;
         try
         {
-            writer.WriteLine(line);
+            writer!.WriteLine(line);
             bytes += Encoding.UTF8.GetByteCount(line) + 1;
             if (bytes < MaxFileBytes) return;
             CloseWriter();
@@ -62,9 +66,25 @@ public sealed class LogFile : ILogSink
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A full disk must not stop the game, nor make every later line fail again: the file is let go.
+            // A full disk must not stop the game, nor make every later line fail again: the file is let go a while.
             CloseWriter();
-            Console.Error.WriteLine($"WARN: LOG: stopped writing {path}: {e.Message}");
+            retryAt = DateTime.UtcNow + RetryAfter;
+            Console.Error.WriteLine($"WARN: LOG: stopped writing {path} for now: {e.Message}");
+        }
+    }
+
+    private bool TryReopen()
+    {
+        if (DateTime.UtcNow < retryAt) return false;
+        try
+        {
+            OpenWriter();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            retryAt = DateTime.UtcNow + RetryAfter;
+            return false;
         }
     }
 
@@ -90,5 +110,9 @@ public sealed class LogFile : ILogSink
         writer = null;
     }
 
-    public void Dispose() => CloseWriter();
+    public void Dispose()
+    {
+        CloseWriter();
+        retryAt = DateTime.MaxValue;
+    }
 }

@@ -46,11 +46,18 @@ internal static class JsonFloats
     {
         value = 0;
         if (element.ValueKind != JsonValueKind.String) return false;
-        if (element.ValueEquals("NaN")) value = double.NaN;
-        else if (element.ValueEquals("Infinity")) value = double.PositiveInfinity;
-        else if (element.ValueEquals("-Infinity")) value = double.NegativeInfinity;
-        else return false;
-        return true;
+        try
+        {
+            if (element.ValueEquals("NaN")) value = double.NaN;
+            else if (element.ValueEquals("Infinity")) value = double.PositiveInfinity;
+            else if (element.ValueEquals("-Infinity")) value = double.NegativeInfinity;
+            else return false;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false; // a text escaping half a surrogate pair is no name of ours
+        }
     }
 
     private static string NonFiniteName(double value) =>

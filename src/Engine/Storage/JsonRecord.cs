@@ -81,6 +81,58 @@ public static class JsonRecord
         return ok;
     }
 
+    /// <summary>
+    /// As <see cref="TryFromJson{T}(string, out T)"/>, without a log line: a text that is no record of the type gives
+    /// false, and it and every field that keeps its value are listed in <paramref name="problems"/>, so the caller
+    /// can report them in one line of its own that names the file or key.
+    /// </summary>
+    public static bool TryFromJson<T>(string json, out T? value, List<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        List<string>? outer = RecordReader.Collecting;
+        RecordReader.Collecting = problems;
+        try
+        {
+            return TryFromJson(json, out value);
+        }
+        finally
+        {
+            RecordReader.Collecting = outer;
+        }
+    }
+
+    /// <summary>As <see cref="FromJsonOverwrite"/>, without a log line; false when the text is no record (see the
+    /// quiet <see cref="TryFromJson{T}(string, out T, List{string})"/>).</summary>
+    public static bool TryFromJsonOverwrite(string json, object target, List<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        List<string>? outer = RecordReader.Collecting;
+        RecordReader.Collecting = problems;
+        try
+        {
+            if (target is null)
+            {
+                problems.Add("no target to read into");
+                return false;
+            }
+            var shape = RecordOf(target.GetType());
+            if (shape is null) return false;
+            using var document = Parse(json, shape);
+            if (document is null) return false;
+            RecordReader.ReadMembers(document.RootElement, target, shape, shape.Name);
+            return true;
+        }
+        catch (TargetInvocationException e)
+        {
+            problems.Add($"a nested record's constructor failed: {(e.InnerException ?? e).Message}");
+            return false;
+        }
+        finally
+        {
+            RecordReader.Collecting = outer;
+        }
+    }
+
     /// <summary>Overwrites the members of <paramref name="target"/> present in the text; leaves it untouched when the text is bad.</summary>
     public static void FromJsonOverwrite(string json, object target)
     {
@@ -115,7 +167,7 @@ public static class JsonRecord
             var target = shape.Create();
             if (target is null)
             {
-                Log.Error(Tag, $"cannot read {shape.Name}: it has no parameterless constructor");
+                RecordReader.Report($"cannot read {shape.Name}: it has no parameterless constructor", LogLevel.Error);
                 return false;
             }
             RecordReader.ReadMembers(document.RootElement, target, shape, shape.Name);
@@ -124,7 +176,8 @@ public static class JsonRecord
         }
         catch (TargetInvocationException e)
         {
-            Log.Exception(Tag, $"cannot read {shape.Name}: a constructor failed", e.InnerException ?? e);
+            if (RecordReader.Collecting is { } list) list.Add($"cannot read {shape.Name}: a constructor failed: {(e.InnerException ?? e).Message}");
+            else Log.Exception(Tag, $"cannot read {shape.Name}: a constructor failed", e.InnerException ?? e);
             return false;
         }
     }
@@ -133,7 +186,7 @@ public static class JsonRecord
     {
         var shape = RecordShape.For(type);
         if (shape is { Kind: RecordShape.ShapeKind.Record }) return shape;
-        Log.Error(Tag, $"cannot read a {type.Name} as a record: only classes and structs with fields are");
+        RecordReader.Report($"cannot read a {type.Name} as a record: only classes and structs with fields are", LogLevel.Error);
         return null;
     }
 
@@ -141,7 +194,7 @@ public static class JsonRecord
     {
         if (string.IsNullOrWhiteSpace(json))
         {
-            Log.Error(Tag, $"cannot read {shape.Name}: the text is empty");
+            RecordReader.Report($"cannot read {shape.Name}: the text is empty", LogLevel.Error);
             return null;
         }
         JsonDocument document;
@@ -152,11 +205,11 @@ public static class JsonRecord
         }
         catch (JsonException e)
         {
-            Log.Error(Tag, $"cannot read {shape.Name}: not valid JSON ({e.Message})");
+            RecordReader.Report($"cannot read {shape.Name}: not valid JSON ({e.Message})", LogLevel.Error);
             return null;
         }
         if (document.RootElement.ValueKind == JsonValueKind.Object) return document;
-        Log.Error(Tag, $"cannot read {shape.Name}: expected a JSON object, found {document.RootElement.ValueKind}");
+        RecordReader.Report($"cannot read {shape.Name}: expected a JSON object, found {document.RootElement.ValueKind}", LogLevel.Error);
         document.Dispose();
         return null;
     }

@@ -87,13 +87,22 @@ internal static class PrefsFile
                 return false;
             }
             // Shape first, so a file that fails leaves nothing half-read behind.
-            foreach (var section in root.EnumerateObject())
+            try
             {
-                if (KindOf(section.Name) is not null && section.Value.ValueKind != JsonValueKind.Object)
+                foreach (var section in root.EnumerateObject())
                 {
-                    problem = $"\"{section.Name}\" is {section.Value.ValueKind}, not an object";
-                    return false;
+                    if (KindOf(section.Name) is not null && section.Value.ValueKind != JsonValueKind.Object)
+                    {
+                        problem = $"\"{section.Name}\" is {section.Value.ValueKind}, not an object";
+                        return false;
+                    }
                 }
+            }
+            catch (InvalidOperationException)
+            {
+                // The parser checks structure, not that every name is text; a top-level name that is not is no file of ours.
+                problem = "a section name is not valid text";
+                return false;
             }
             foreach (var section in root.EnumerateObject())
             {

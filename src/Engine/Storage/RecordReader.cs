@@ -13,6 +13,15 @@ internal static class RecordReader
 {
     private const string Tag = "JSON";
 
+    /// <summary>While set, problems are listed here instead of logged (a caller that reports them in its own line).</summary>
+    [ThreadStatic] internal static List<string>? Collecting;
+
+    internal static void Report(string line, LogLevel level = LogLevel.Warning)
+    {
+        if (Collecting is { } list) list.Add(line);
+        else Log.Write(level, Tag, line);
+    }
+
     public static void ReadMembers(JsonElement json, object target, RecordShape shape, string path)
     {
         foreach (var property in json.EnumerateObject())
@@ -28,8 +37,16 @@ internal static class RecordReader
             }
             if (member is null) continue;
             string memberPath = $"{path}.{member.Name}";
-            if (TryRead(property.Value, member.Shape, member.Field.GetValue(target), memberPath, out object? value))
-                member.Field.SetValue(target, value);
+            try
+            {
+                if (TryRead(property.Value, member.Shape, member.Field.GetValue(target), memberPath, out object? value))
+                    member.Field.SetValue(target, value);
+            }
+            catch (InvalidOperationException)
+            {
+                // Text that is not valid UTF-16 somewhere inside: the field keeps its value, as for any misfit.
+                Report($"{memberPath}: holds text that is not valid UTF-16; the field keeps its value");
+            }
         }
     }
 
@@ -65,7 +82,7 @@ internal static class RecordReader
                 object? target = current ?? shape.Create();
                 if (target is null)
                 {
-                    Log.Warning(Tag, $"{path}: {shape.Name} has no parameterless constructor; the field keeps its value");
+                    Report($"{path}: {shape.Name} has no parameterless constructor; the field keeps its value");
                     return false;
                 }
                 ReadMembers(json, target, shape, path);
@@ -152,7 +169,7 @@ internal static class RecordReader
             JsonValueKind.Array => "an array",
             _ => "an object",
         };
-        Log.Warning(Tag, $"{path}: expected {expected}, found {what}; the field keeps its value");
+        Report($"{path}: expected {expected}, found {what}; the field keeps its value");
         return false;
     }
 

@@ -38,8 +38,18 @@ internal static class CheckPointListCheck
             else
             {
                 int i = 0;
+                var fields = new List<string>();
                 foreach (JsonElement entry in datas.EnumerateArray())
-                    entries.Add((i++, entry.ValueKind == JsonValueKind.Object ? JsonRecord.FromJson<CheckPointData>(entry.GetRawText()) : null));
+                {
+                    CheckPointData? d = null;
+                    if (entry.ValueKind == JsonValueKind.Object)
+                    {
+                        fields.Clear();
+                        JsonRecord.TryFromJson(entry.GetRawText(), out d, fields);
+                        foreach (string f in fields) problems.Add($"entry {i}: {f}");
+                    }
+                    entries.Add((i++, d));
+                }
             }
             var list = new ListCheckPointData { Datas = Check(entries, problems) };
             Report(path, problems);
@@ -47,15 +57,15 @@ internal static class CheckPointListCheck
         }
     }
 
-    /// <summary>The same checks for a list that is already loaded.</summary>
+    /// <summary>The same checks for a list that content made (the level's): an empty one is the level's to report.</summary>
     public static void Clean(ListCheckPointData list, string path)
     {
         var problems = new List<string>();
-        list.Datas = Check((list.Datas ?? new List<CheckPointData>()).Select((d, i) => (i, (CheckPointData?)d)), problems);
+        list.Datas = Check((list.Datas ?? new List<CheckPointData>()).Select((d, i) => (i, (CheckPointData?)d)), problems, emptyIsNews: false);
         Report(path, problems);
     }
 
-    private static List<CheckPointData> Check(IEnumerable<(int Index, CheckPointData? Data)> entries, List<string> problems)
+    private static List<CheckPointData> Check(IEnumerable<(int Index, CheckPointData? Data)> entries, List<string> problems, bool emptyIsNews = true)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var kept = new List<CheckPointData>();
@@ -77,7 +87,7 @@ internal static class CheckPointListCheck
                 kept.Add(d);
             }
         }
-        if (kept.Count == 0 && problems.Count == 0) problems.Add("it lists no checkpoints");
+        if (kept.Count == 0 && problems.Count == 0 && emptyIsNews) problems.Add("it lists no checkpoints");
         return kept;
     }
 

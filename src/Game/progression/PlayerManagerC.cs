@@ -35,12 +35,22 @@ public class PlayerManagerC : Singleton<PlayerManagerC>
         }
         CheckPoint? last = CheckPointManager.Ins?.GetLastCheckPoint();
         bool lost = SaveSystemTD.storedPoseLost;
-        if ((lost || !PoseInPlayArea(record)) && last is not null)
+        if (!lost && !PoseInPlayArea(record))
         {
-            // A damaged, lost or edited save must not drop the climber into the void, nor back at the foot of the
-            // mountain: resume at the last checkpoint reached.
-            if (!lost)
-                Log.Warning(Tag, $"stored pose ({record.position[0]}, {record.position[1]}) lies outside the level; resuming at checkpoint {last.Data?.Name}");
+            // An edited or damaged save must not drop the climber into the void: the backup's record when its pose
+            // lies in the level, else the last checkpoint. The file as found is kept either way.
+            var outside = record;
+            PrefsStore.Recovery recovery = Prefs.Store.RecoverString(SaveSystemTD.PlayerDataKey,
+                text => SaveSystemTD.TryReadRecord(text, out PlayerDataC r) && PoseInPlayArea(r));
+            string kept = recovery.KeptAs is null ? "" : $"; the file as found is kept as {recovery.KeptAs}";
+            string next = recovery.Value is not null ? $"resuming at its backup's pose from {recovery.From}" : $"resuming at checkpoint {last?.Data?.Name}";
+            Log.Warning(Tag, $"stored pose lies outside the level (body ({outside.position[0]}, {outside.position[1]}), hands ({outside.hand_l_pos[0]}, {outside.hand_l_pos[1]}) and ({outside.hand_r_pos[0]}, {outside.hand_r_pos[1]})); {next}{kept}");
+            if (recovery.Value is not null) record = SaveSystemTD.LoadPlayer();
+            else lost = true;
+        }
+        if (lost && last is not null)
+        {
+            // A damaged or lost save must not send the climber back to the foot of the mountain either.
             Teleport(last);
             fadeFromBlackScript?.Fade(1f);
             Vector3 at = last.BodyPoint is not null ? last.BodyPoint.position : last.transform.position;

@@ -64,10 +64,13 @@ public static class SaveSystemTD
     // Read back for a key that holds an int or a float: no stored text can be this very instance.
     private static readonly string OtherKind = new('?', 1);
 
-    private static bool IsWhole(string text)
+    private static bool IsWhole(string text) => TryReadRecord(text, out _);
+
+    /// <summary>The record in <paramref name="text"/> when every part of it reads cleanly.</summary>
+    public static bool TryReadRecord(string text, out PlayerDataC record)
     {
         var problems = new List<string>();
-        PlayerDataReader.Read(text, problems, out _);
+        record = PlayerDataReader.Read(text, problems, out _);
         return problems.Count == 0;
     }
 

@@ -78,12 +78,12 @@ public sealed class ServiceSettings
             Log.Warning(ServiceLog.Tag, $"cannot read {file}: {e.Message}; its settings are not used");
             return;
         }
-        if (!JsonRecord.TryFromJson(text, out ServiceSettings? read) || read is null)
-        {
-            Log.Warning(ServiceLog.Tag, $"{file} is not a settings record; its settings are not used");
-            return;
-        }
-        JsonRecord.FromJsonOverwrite(text, settings);
+        // Read once and said in one line; a text that is no record at all leaves the settings untouched.
+        var problems = new List<string>();
+        if (!JsonRecord.TryFromJsonOverwrite(text, settings, problems))
+            Log.Warning(ServiceLog.Tag, $"{file} is not a settings record ({string.Join("; ", problems)}); its settings are not used");
+        else if (problems.Count > 0)
+            Log.Warning(ServiceLog.Tag, $"{file}: {string.Join("; ", problems)}");
     }
 
     /// <summary>Puts every number that is out of its range back to its default, with one line each.</summary>

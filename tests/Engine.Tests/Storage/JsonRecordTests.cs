@@ -213,6 +213,8 @@ public class JsonRecordTests
     [InlineData("routes", "[[\"c\"], [1]]")]
     [InlineData("anchor", "[1]")]
     [InlineData("spawn", "3")]
+    [InlineData("mouseSpeed", "\"\\ud800\"")] // half a surrogate pair, where a float's name could stand
+    [InlineData("name", "\"\\udc00x\"")]
     public void WrongTypeKeepsTheFieldWithOneWarningAndReadsTheRest(string member, string value)
     {
         using var log = new LogCapture();
@@ -246,6 +248,25 @@ public class JsonRecordTests
         Assert.Equal(JsonRecord.ToJson(new Profile()), JsonRecord.ToJson(target));
         Assert.Equal(3, log.Lines.Count(l => l.Level == LogLevel.Error && l.Line.Contains("Profile")));
         Assert.Equal(3, log.Lines.Count);
+    }
+
+    [Theory]
+    [InlineData("{\"level\": \"nine\", \"total\": 2.5}", true, "Profile.level")]
+    [InlineData("{\"level\": ", false, "not valid JSON")]
+    public void QuietReadsListTheProblemsForTheCallersOwnLine(string text, bool whole, string named)
+    {
+        using var log = new LogCapture();
+        var problems = new List<string>();
+        var target = new Profile();
+
+        Assert.Equal(whole, JsonRecord.TryFromJson(text, out Profile? read, problems));
+        Assert.Equal(whole, JsonRecord.TryFromJsonOverwrite(text, target, problems));
+
+        Assert.Empty(log.Lines);
+        Assert.Equal(2, problems.Count);
+        Assert.All(problems, p => Assert.Contains(named, p));
+        Assert.Equal(whole ? 2.5 : new Profile().total, target.total);
+        if (whole) Assert.Equal(2.5, read!.total);
     }
 
     [Fact]

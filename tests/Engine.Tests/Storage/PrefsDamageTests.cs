@@ -114,4 +114,26 @@ public class PrefsDamageTests
         // The next write drops the bad entries, so the file as found is kept beside it.
         Assert.Equal(Text, File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.damaged-*"))));
     }
+
+    public static TheoryData<byte[]> BadText => new()
+    {
+        // Bytes that are not UTF-8 where a name or a text is read.
+        { [.. "{\""u8, 0xC3, 0x28, .. "\": {}, \"int\": {\"level\": 2}}"u8] },
+        { [.. "{\"int\": {\""u8, 0xFF, .. "\": 1, \"level\": 2}}"u8] },
+        { [.. "{\"int\": {\"level\": 2}, \"string\": {\"name\": \""u8, 0xED, 0xA0, 0x80, .. "\"}}"u8] },
+        { [.. "{\"float\": {\"speed\": \"\\ud800\"}, \"int\": {\"level\": 2}}"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadText))]
+    public void TextThatIsNotUtf8IsDamageNotACrash(byte[] bytes)
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllBytes(dir.File("prefs.json"), bytes);
+        using var log = new LogCapture();
+        using var store = PrefsStore.Open(dir.Path);
+        Assert.Contains(store.GetInt("level", -1), new[] { -1, 2 });
+        Assert.Single(log.Lines);
+        Assert.Contains(Directory.GetFiles(dir.Path, "prefs.json.damaged-*"), f => File.ReadAllBytes(f).SequenceEqual(bytes));
+    }
 }

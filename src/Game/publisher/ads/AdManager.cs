@@ -172,14 +172,15 @@ public class AdManager : Singleton<AdManager>
         LogInfo("Firebase init complete");
         LogInfo("Key " + key + ": " + text);
         if (text.Length == 0) RemoteSettings = StoredSettings() ?? RemoteSettings;
-        else if (TryParse(text, out AdsRemoteSetting? parsed))
+        else if (TryParse(text, "the remote settings", out AdsRemoteSetting? parsed))
         {
             RemoteSettings = parsed;
             PrefsExtension.SetValue(AdPrefsKeys.SETTINGS, parsed);
         }
         else
         {
-            ReportOnce("remote:" + text, "the remote settings are not a settings record; the stored ones stay in use");
+            // Keyed by the text alone: local remote configuration hands back the stored copy, already reported.
+            ReportOnce("text:" + text, "the remote settings are not a settings record; the stored ones stay in use");
             RemoteSettings = StoredSettings() ?? RemoteSettings;
         }
         lastTimeShowFull = Now;
@@ -190,17 +191,20 @@ public class AdManager : Singleton<AdManager>
     {
         string text = Prefs.GetString(AdPrefsKeys.SETTINGS, "");
         if (text.Length == 0) return null;
-        if (TryParse(text, out AdsRemoteSetting? stored)) return stored;
-        ReportOnce("stored:" + text, "the stored \"Settings\" are not a settings record; the defaults are used");
+        if (TryParse(text, "the stored \"Settings\"", out AdsRemoteSetting? stored)) return stored;
+        ReportOnce("text:" + MyAPIExtention.CheckCorrect(text), "the stored \"Settings\" are not a settings record; the defaults are used");
         return null;
     }
 
-    private bool TryParse(string text, out AdsRemoteSetting parsed)
+    private bool TryParse(string text, string source, out AdsRemoteSetting parsed)
     {
         parsed = null!;
         string trimmed = text.TrimStart();
         if (trimmed.Length == 0 || trimmed[0] != '{') return false;
-        if (!JsonRecord.TryFromJson(text, out AdsRemoteSetting? read) || read is null) return false;
+        var problems = new List<string>();
+        if (!JsonRecord.TryFromJson(text, out AdsRemoteSetting? read, problems) || read is null) return false;
+        // Fields that keep their defaults are said once per text, however often the text is read.
+        if (problems.Count > 0) ReportOnce("fields:" + MyAPIExtention.CheckCorrect(text), $"{source}: {string.Join("; ", problems)}");
         parsed = Checked(read);
         return true;
     }
