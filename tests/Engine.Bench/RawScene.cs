@@ -65,6 +65,18 @@ internal sealed class RawScene
 
     public int Contacts => world.ContactManager.ContactCount;
 
+    /// <summary>Bodies, touching solid contacts (sensors apart, as the engine counts them), bodies awake.</summary>
+    public (int Bodies, int Contacts, int Awake) Counts()
+    {
+        int contacts = 0, awake = 0;
+        for (var c = world.ContactList.Next; c != world.ContactList; c = c.Next)
+            if (c.IsTouching && c.Enabled && !c.FixtureA.IsSensor && !c.FixtureB.IsSensor) contacts++;
+        BodyCollection list = world.BodyList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].BodyType != BodyType.Static && list[i].Awake && list[i].Enabled) awake++;
+        return (list.Count, contacts, awake);
+    }
+
     private Fixture Sensor(System.Numerics.Vector2 at, System.Numerics.Vector2 size, BodyType type, bool gate)
     {
         Body b = world.CreateBody(new AVec(at.X, at.Y), 0f, type);

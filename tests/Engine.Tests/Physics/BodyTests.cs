@@ -282,4 +282,28 @@ public sealed class BodyTests : IDisposable
             once = null;
         }
     }
+
+    public static TheoryData<RigidbodySleepMode2D, bool, bool> SleepModes => new()
+    {
+        // mode, asleep before anything touches it, asleep after resting on the floor for a while
+        { RigidbodySleepMode2D.StartAwake, false, true },
+        { RigidbodySleepMode2D.StartAsleep, true, true },
+        { RigidbodySleepMode2D.NeverSleep, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SleepModes))]
+    public void Sleep_mode_decides_whether_a_body_starts_asleep_and_may_sleep_at_rest(RigidbodySleepMode2D mode, bool startsAsleep, bool sleepsAtRest)
+    {
+        Floor();
+        Rigidbody2D rb = Ball(new Vector2(0f, 2f));
+        rb.sleepMode = mode;
+        scene.Step(3);
+        Assert.Equal(startsAsleep, rb.IsSleeping());
+        Assert.Equal(startsAsleep, rb.position.Y == 2f); // asleep in the air, it has not fallen
+        if (startsAsleep) rb.WakeUp();
+        scene.Step(200); // fallen and at rest on the floor well past Aether's time to sleep
+        Assert.True(rb.position.Y < 0.5f, "the ball fell to the floor");
+        Assert.Equal(sleepsAtRest, rb.IsSleeping());
+    }
 }

@@ -109,4 +109,21 @@ public sealed class ColliderTests : IDisposable
         scene.Physics.GetDebugGeometry(geometry);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_shape_sized_down_after_it_was_added_pairs_only_with_what_its_new_size_reaches()
+    {
+        // A row of pebbles 0.5 apart, each a default 1x1 box made 0.2 across: with the old boxes kept in the broad
+        // phase, each would pair with its neighbours on both sides for good.
+        var pebbles = new List<BoxCollider2D>();
+        for (int i = 0; i < 6; i++)
+        {
+            GameObject go = Object($"pebble{i}", new Vector2(i * 0.5f, 0f));
+            Body(go).sleepMode = RigidbodySleepMode2D.StartAsleep;
+            pebbles.Add(go.AddComponent<BoxCollider2D>());
+        }
+        foreach (BoxCollider2D c in pebbles) c.size = new Vector2(0.2f, 0.2f);
+        scene.Step();
+        Assert.Equal(0, scene.Physics.aether.ContactCount);
+    }
 }

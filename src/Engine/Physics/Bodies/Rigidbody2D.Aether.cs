@@ -221,6 +221,7 @@ public sealed partial class Rigidbody2D
         Body b = body!;
         if (!b.Enabled) return;
         if (dampingStep != dt && !move.moving) ApplyDamping();
+        if (sleepPending) ApplySleepMode(b);
         if (interpolation != RigidbodyInterpolation2D.None)
         {
             previousPosition = b.Position.ToNumerics();
@@ -240,6 +241,14 @@ public sealed partial class Rigidbody2D
         if (reach <= 0.5f * minExtent) return;
         if (type == RigidbodyType2D.Dynamic) physics!.continuous.Sweep(b, v * dt);
         else physics!.continuous.OpenSelf(b);
+    }
+
+    private void ApplySleepMode(Body b)
+    {
+        sleepPending = false;
+        b.SleepingAllowed = sleepModeValue != RigidbodySleepMode2D.NeverSleep;
+        if (sleepModeValue == RigidbodySleepMode2D.StartAsleep && type != RigidbodyType2D.Static) b.Awake = false;
+        else if (sleepModeValue == RigidbodySleepMode2D.NeverSleep) b.Awake = true;
     }
 
     /// <summary>A degenerate constraint or shape made the body's pose NaN: put it back where it last was, at rest.</summary>

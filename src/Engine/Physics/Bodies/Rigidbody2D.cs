@@ -26,6 +26,8 @@ public sealed partial class Rigidbody2D : Component
     private Vector2 velocityValue;
     private float angularVelocityValue;
     private bool simulatedValue = true;
+    private RigidbodySleepMode2D sleepModeValue = RigidbodySleepMode2D.StartAwake;
+    private bool sleepPending;
     private bool live;
 
     private readonly BodyMove move = new();
@@ -152,6 +154,17 @@ public sealed partial class Rigidbody2D : Component
     }
 
     public RigidbodyInterpolation2D interpolation { get; set; }
+
+    /// <summary>Whether the body may sleep at rest, and whether it starts asleep; taken when the next step begins.</summary>
+    public RigidbodySleepMode2D sleepMode
+    {
+        get => sleepModeValue;
+        set
+        {
+            sleepModeValue = value;
+            sleepPending = true;
+        }
+    }
 
     public RigidbodyConstraints2D constraints
     {

@@ -293,10 +293,36 @@ public abstract class Collider2D : Behaviour
                 fixtures.Add(f);
             }
         }
+        else if (touchingPairs == 0 && b.Enabled) Tighten(b);
         attached?.RefreshMass();
         // Aether refreshes a sleeping or static body's broad-phase box only when it is moved; moving it in place does that.
         if (b.Enabled) b.SetTransform(b.Position, b.Rotation);
         if (b.BodyType != BodyType.Static) b.Awake = true;
+    }
+
+    /// <summary>
+    /// A shape made smaller in place keeps the broad phase's box of its old size (Aether grows a box, never shrinks
+    /// it), and with it pairs with everything that box overlaps: a default 1x1 box sized down to a pebble would pair
+    /// with all its neighbours for good. With nothing touching, the fixture is put back so its box fits again.
+    /// </summary>
+    private void Tighten(Body b)
+    {
+        IBroadPhase broadPhase = physics!.aether.ContactManager.BroadPhase;
+        b.GetTransform(out nkast.Aether.Physics2D.Common.Transform xf);
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            Fixture f = fixtures[i];
+            for (int child = 0; child < f.ProxyCount; child++)
+            {
+                broadPhase.GetFatAABB(f.Proxies[child].ProxyId, out AABB fat);
+                f.Shape.ComputeAABB(out AABB now, ref xf, child);
+                // Aether pads a box by 0.1 on each side; well beyond that, the old size is still in there.
+                if (fat.Extents.X - now.Extents.X <= 0.25f && fat.Extents.Y - now.Extents.Y <= 0.25f) continue;
+                b.Remove(f);
+                b.Add(f);
+                break;
+            }
+        }
     }
 
     private bool UpdateInPlace(ShapeSink sink)

@@ -78,6 +78,22 @@ public sealed class PhysicsWorld2D : IDisposable
     /// <summary>Bodies in the simulation (rigidbodies and the static bodies of lone colliders).</summary>
     public int BodyCount => aether.BodyList.Count - 1;
 
+    /// <summary>Moving bodies that are awake and simulated (what a step costs grows with).</summary>
+    public int AwakeBodyCount
+    {
+        get
+        {
+            int n = 0;
+            BodyCollection list = aether.BodyList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                Body b = list[i];
+                if (b.BodyType != BodyType.Static && b.Awake && b.Enabled) n++;
+            }
+            return n;
+        }
+    }
+
     /// <summary>Solid contacts that touch now.</summary>
     public int ContactCount
     {

@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 
-namespace Handhold.Autoplay;
+namespace Handhold.Engine;
 
 /// <summary>
 /// CPU time of the calling thread, where the system tells it (Linux): a frame's CPU time leaves out the time the
 /// machine gave to other work, which on a shared machine is most of a long frame's wall time.
 /// </summary>
-internal static class ThreadClock
+public static class ThreadClock
 {
     private const int ThreadCpuTime = 3; // CLOCK_THREAD_CPUTIME_ID
 
