@@ -8,7 +8,7 @@ public static class SceneCatalog
     public const string StressScene = "demo-stress";
     public const string HighScene = "demo-high";
 
-    public static readonly string[] Names = { Mountain.SceneName, GripLab.SceneName, DemoScene, StressScene, HighScene, UiDemo.SceneName, AdCardsSample.SceneName, ScreensSample.SceneName };
+    public static readonly string[] Names = { Mountain.SceneName, GripLab.SceneName, DemoScene, StressScene, HighScene, UiDemo.SceneName, AdCardsSample.SceneName, ScreensSample.SceneName, SurfacesSample.SceneName };
 
     /// <summary>The content's templates and every scene above; the mountain from <paramref name="levelFolder"/> when one is given.</summary>
     public static void Register(World world, string? levelFolder = null)
@@ -20,6 +20,7 @@ public static class SceneCatalog
         Scene(world, UiDemo.SceneName, UiDemo.Build);
         Scene(world, AdCardsSample.SceneName, AdCardsSample.Build);
         Scene(world, ScreensSample.SceneName, ScreensSample.Build);
+        Scene(world, SurfacesSample.SceneName, SurfacesSample.Build);
         Scene(world, DemoScene, static w => Demo.Build(w, stress: false));
         Scene(world, StressScene, static w => Demo.Build(w, stress: true));
         Scene(world, HighScene, static w => Demo.Build(w, stress: false, altitude: Demo.HighAltitude));

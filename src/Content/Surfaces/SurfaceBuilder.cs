@@ -8,6 +8,9 @@ public static class SurfaceBuilder
 {
     public const float WallDepth = 0.2f;
 
+    /// <summary>Where a piece drawn in front of what it overlaps sits.</summary>
+    public const float RaisedDepth = WallDepth - 0.03f;
+
     /// <summary>A grabbable box volume centred at <paramref name="center"/>.</summary>
     public static ClimbingSurface Box(SurfaceType type, Vector2 center, Vector2 size, float angle = 0f, Transform? parent = null, int seed = 0)
     {
@@ -16,7 +19,7 @@ public static class SurfaceBuilder
         box.size = size;
         box.isTrigger = true;
         ClimbingSurface surface = Surface(go, type);
-        Decorate(go, SurfaceMaterials.For(type).Look, ShapeForBox(size), size, seed);
+        Decorate(go, type, ShapeForBox(size), seed);
         return surface;
     }
 
@@ -28,9 +31,7 @@ public static class SurfaceBuilder
         poly.points = points;
         poly.isTrigger = true;
         ClimbingSurface surface = Surface(go, type);
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (Vector2 p in points) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
-        Decorate(go, SurfaceMaterials.For(type).Look, points, max - min, seed);
+        Decorate(go, type, points, seed);
         return surface;
     }
 
@@ -74,15 +75,25 @@ public static class SurfaceBuilder
         return new[] { new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), new Vector2(h.X, h.Y), new Vector2(-h.X, h.Y) };
     }
 
-    /// <summary>The fill plus a pattern of the material, so materials differ by shape as well as by colour.</summary>
-    private static void Decorate(GameObject go, SurfaceLook look, Vector2[] outline, Vector2 extent, int seed)
+    /// <summary>
+    /// The fill, the edge and the pattern of the material, so materials differ by shape as well as by colour. A
+    /// place where no hand holds is drawn in front of what it lies on, so its shine is never covered by the marks of
+    /// the surface underneath.
+    /// </summary>
+    private static void Decorate(GameObject go, SurfaceType type, Vector2[] outline, int seed)
     {
+        SurfaceLook look = SurfaceMaterials.For(type).Look;
         var shape = go.AddComponent<ShapeRenderer>();
         shape.shape = ShapeKind.Polygon;
         shape.points = outline;
         shape.fillColor = look.Fill;
         shape.outlineColor = look.Outline;
-        shape.outlineWidth = 0.035f;
-        SurfacePatterns.Add(go.transform, look, extent, seed);
+        shape.outlineWidth = SurfacePatterns.EdgeWidth(look.Edge);
+        SurfacePatterns.Add(go.transform, look, outline, seed, Array.IndexOf(SurfaceMaterials.Grabbable, type) >= 0);
+        if (type == SurfaceType.Null)
+        {
+            Vector3 p = go.transform.position;
+            go.transform.position = new Vector3(p.X, p.Y, RaisedDepth);
+        }
     }
 }

@@ -1,89 +1,121 @@
+using KRExtension;
+
 namespace Handhold.Content;
 
-/// <summary>Small marks drawn over a surface: facets on rock, grain on wood, rivets on metal, a gloss on ice.</summary>
+/// <summary>Draws a piece's look: its pattern's marks, the style of its edge, and the high-contrast outline.</summary>
 internal static class SurfacePatterns
 {
-    private const float MarkDepth = -0.01f;
+    // Just in front of the piece: the marks, then the edge's inner line, then the high-contrast outline.
+    private const float MarkDepth = -0.002f, EdgeDepth = -0.003f, ContrastDepth = -0.004f;
 
-    public static void Add(Transform parent, SurfaceLook look, Vector2 extent, int seed)
+    public static void Add(Transform parent, SurfaceLook look, Vector2[] outline, int seed, bool grabbable)
     {
-        var rng = new System.Random(seed * 7919 + (int)look.Pattern * 31 + (int)(extent.X * 100) + (int)(extent.Y * 1000));
-        Color mark = Color.Lerp(look.Fill, look.Outline, 0.35f);
-        Color light = Color.Lerp(look.Fill, Color.white, 0.45f);
-        float w = extent.X * 0.5f, h = extent.Y * 0.5f;
-        int count = Math.Clamp((int)(extent.X * extent.Y * 3f), 1, 24);
-        switch (look.Pattern)
+        foreach (SurfaceMark m in SurfaceMarks.For(look, outline, seed)) Draw(parent, m);
+        AddEdge(parent, look, outline);
+        if (grabbable) ContrastOutline.Add(parent, outline, ContrastDepth);
+    }
+
+    public static float EdgeWidth(SurfaceEdge edge) => edge == SurfaceEdge.Thick ? 0.07f : 0.035f;
+
+    private static void AddEdge(Transform parent, SurfaceLook look, Vector2[] outline)
+    {
+        if (look.Edge is not (SurfaceEdge.Double or SurfaceEdge.Bright)) return;
+        (Vector2 min, Vector2 max) = OutlineGeometry.Bounds(outline);
+        float inset = look.Edge == SurfaceEdge.Double ? 0.08f : 0.045f;
+        if (MathF.Min(max.X - min.X, max.Y - min.Y) < inset * 4f) return;
+        Vector2[] inner = OutlineGeometry.Shrink(outline, inset);
+        if (!OutlineGeometry.Fits(outline, inner, inset * 0.5f)) return;
+        ShapeRenderer s = Renderer(parent, "Edge", Vector2.Zero, 0f, EdgeDepth);
+        s.SetPolygon(inner);
+        s.fillColor = Color.clear;
+        s.outlineColor = look.Edge == SurfaceEdge.Double ? look.Outline : Color.white with { a = 0.85f };
+        s.outlineWidth = look.Edge == SurfaceEdge.Double ? 0.022f : 0.03f;
+    }
+
+    private static void Draw(Transform parent, SurfaceMark m)
+    {
+        ShapeRenderer s = Renderer(parent, "Mark", m.At, m.Shape == MarkShape.Bar ? m.Angle : 0f, MarkDepth);
+        s.fillColor = m.Color;
+        switch (m.Shape)
         {
-            case SurfacePattern.Facets:
-                for (int i = 0; i < count; i++)
-                {
-                    Vector2 c = Inside(rng, w, h, 0.15f);
-                    float s = 0.08f + (float)rng.NextDouble() * 0.12f;
-                    Poly(parent, c, new[] { new Vector2(-s, -s * 0.6f), new Vector2(s, -s * 0.2f), new Vector2(s * 0.2f, s) }, mark);
-                }
+            case MarkShape.Dot:
+                s.SetCircle(m.Size.X);
+                s.segments = 12;
                 break;
-            case SurfacePattern.Grain:
-                for (float y = -h + 0.1f; y < h - 0.05f; y += 0.14f)
-                    Box(parent, new Vector2(0f, y), new Vector2(extent.X * 0.85f, 0.018f), mark);
+            case MarkShape.Ring:
+                s.SetCircle(m.Size.X);
+                s.segments = 16;
+                s.fillColor = Color.clear;
+                s.outlineColor = m.Color;
+                s.outlineWidth = SurfaceMarks.RingWidth;
                 break;
-            case SurfacePattern.Rivets:
-                for (float x = -w + 0.12f; x < w - 0.05f; x += 0.3f)
-                {
-                    Dot(parent, new Vector2(x, h - 0.1f), 0.035f, light);
-                    Dot(parent, new Vector2(x, -h + 0.1f), 0.035f, light);
-                }
+            case MarkShape.Bar:
+                s.SetBox(m.Size, MathF.Min(m.Size.X, m.Size.Y) * 0.5f);
                 break;
-            case SurfacePattern.Gloss:
-                Box(parent, new Vector2(-w * 0.3f, h * 0.45f), new Vector2(extent.X * 0.35f, 0.04f), light, 20f);
-                Box(parent, new Vector2(-w * 0.1f, h * 0.25f), new Vector2(extent.X * 0.18f, 0.03f), light, 20f);
-                break;
-            case SurfacePattern.Tufts:
-                for (int i = 0; i < count; i++) Dot(parent, Inside(rng, w, h, 0.08f), 0.05f + (float)rng.NextDouble() * 0.05f, mark);
-                break;
-            case SurfacePattern.Stripes:
-                for (float x = -w + 0.1f; x < w - 0.05f; x += 0.2f)
-                    Box(parent, new Vector2(x, 0f), new Vector2(0.05f, extent.Y * 0.85f), mark);
-                break;
-            case SurfacePattern.Dots:
-                for (int i = 0; i < count; i++) Dot(parent, Inside(rng, w, h, 0.06f), 0.03f, mark);
+            default:
+                s.SetPolygon(m.Points);
                 break;
         }
     }
 
-    private static Vector2 Inside(System.Random rng, float w, float h, float margin) =>
-        new((float)(rng.NextDouble() * 2 - 1) * MathF.Max(0f, w - margin), (float)(rng.NextDouble() * 2 - 1) * MathF.Max(0f, h - margin));
-
-    private static ShapeRenderer Mark(Transform parent, Vector2 at, float angle = 0f)
+    internal static ShapeRenderer Renderer(Transform parent, string name, Vector2 at, float angle, float depth)
     {
-        var go = new GameObject("Mark");
+        var go = new GameObject(name);
         go.transform.SetParent(parent, false);
-        go.transform.localPosition = new Vector3(at, MarkDepth);
+        go.transform.localPosition = new Vector3(at, depth);
         go.transform.localRotation = Rotations.AboutZ(angle);
         var s = go.AddComponent<ShapeRenderer>();
         s.outlineWidth = 0f;
         return s;
     }
+}
 
-    private static void Dot(Transform parent, Vector2 at, float r, Color c)
+/// <summary>
+/// The high-contrast outline of a piece a hand can hold: a dark band with a bright line on it, drawn while the
+/// option is on and following it when it changes.
+/// </summary>
+public sealed class ContrastOutline : Behaviour
+{
+    public static readonly Color Band = new(0.05f, 0.05f, 0.07f);
+    public static readonly Color Line = new(1f, 0.84f, 0.1f);
+
+    private ShapeRenderer? band, line;
+
+    public bool Shown => line is not null && line.enabled;
+
+    internal static void Add(Transform piece, Vector2[] outline, float depth)
     {
-        ShapeRenderer s = Mark(parent, at);
-        s.SetCircle(r);
-        s.segments = 12;
-        s.fillColor = c;
+        // Narrower on small holds, so the band does not cover the pattern it frames.
+        (Vector2 min, Vector2 max) = OutlineGeometry.Bounds(outline);
+        float k = Math.Clamp(MathF.Min(max.X - min.X, max.Y - min.Y) / 0.8f, 0.4f, 1f);
+        var c = piece.gameObject.AddComponent<ContrastOutline>();
+        c.band = Ring(piece, outline, depth, Band, 0.12f * k);
+        c.line = Ring(piece, outline, depth - 0.0005f, Line, 0.055f * k);
+        c.Apply();
     }
 
-    private static void Box(Transform parent, Vector2 at, Vector2 size, Color c, float angle = 0f)
+    private static ShapeRenderer Ring(Transform piece, Vector2[] outline, float depth, Color color, float width)
     {
-        ShapeRenderer s = Mark(parent, at, angle);
-        s.SetBox(size, MathF.Min(size.X, size.Y) * 0.5f);
-        s.fillColor = c;
+        ShapeRenderer s = SurfacePatterns.Renderer(piece, "Contrast", Vector2.Zero, 0f, depth);
+        s.SetPolygon(outline);
+        s.fillColor = Color.clear;
+        s.outlineColor = color;
+        s.outlineWidth = width;
+        return s;
     }
 
-    private static void Poly(Transform parent, Vector2 at, Vector2[] pts, Color c)
+    protected override void OnEnable()
     {
-        ShapeRenderer s = Mark(parent, at);
-        s.shape = ShapeKind.Polygon;
-        s.points = pts;
-        s.fillColor = c;
+        AccessibilitySettings.OnChange += Apply;
+        Apply();
+    }
+
+    protected override void OnDisable() => AccessibilitySettings.OnChange -= Apply;
+
+    private void Apply()
+    {
+        bool on = AccessibilitySettings.HighContrast;
+        if (band is not null) band.enabled = on;
+        if (line is not null) line.enabled = on;
     }
 }

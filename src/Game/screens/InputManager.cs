@@ -45,8 +45,21 @@ public class InputManager : Singleton<InputManager>
     protected override void Update()
     {
         axis = Vector2.Lerp(axis, Vector2.Zero, Mathf.Clamp01(Time.deltaTime * lerpSpeed));
+        if (AccessibilitySettings.GripAssist)
+        {
+            GripKeyHeld(true, KeyCode.Q);
+            GripKeyHeld(false, KeyCode.E);
+            return;
+        }
         if (Input.GetKeyDown(KeyCode.Q)) SetGrab(true, !isGrabLeft);
         if (Input.GetKeyDown(KeyCode.E)) SetGrab(false, !isGrabRight);
+    }
+
+    // With grip assist a grip key holds its hand closed while it is down, as a pad's trigger does.
+    private void GripKeyHeld(bool isLeft, KeyCode key)
+    {
+        if (Input.GetKeyDown(key)) SetGrab(isLeft, true);
+        else if (Input.GetKeyUp(key)) SetGrab(isLeft, false);
     }
 
     public bool IsGrab(bool isLeft) => isLeft ? isGrabLeft : isGrabRight;

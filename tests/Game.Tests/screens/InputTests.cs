@@ -111,6 +111,26 @@ public sealed class InputTests : GameTest
         Assert.Equal(first, input.IsGrab(true));
         Assert.Equal(2, changes.Count);
     }
+
+    [Fact]
+    public void With_grip_assist_a_grip_key_holds_its_hand_closed_only_while_it_is_down()
+    {
+        KRExtension.AccessibilitySettings.GripAssist = true;
+        void Key(KeyCode key, bool down)
+        {
+            world.Input.BeginFrame();
+            world.Input.SetKey(key, down);
+            world.Tick(1 / 60f);
+        }
+        Key(KeyCode.Q, true);
+        Assert.True(input.IsGrab(true));
+        for (int i = 0; i < 3; i++) Key(KeyCode.Q, true); // held: stays closed, no repeats
+        Assert.True(input.IsGrab(true));
+        Key(KeyCode.Q, false);
+        Assert.False(input.IsGrab(true));
+        Key(KeyCode.E, true);
+        Assert.Equal(new[] { (true, true), (true, false), (false, true) }, changes);
+    }
 }
 
 public sealed class StoredGripTests : GameTest

@@ -25,6 +25,6 @@ internal static class PieceBuilder
     public static void Raise(ClimbingSurface s)
     {
         Vector3 p = s.transform.position;
-        s.transform.position = new Vector3(p.X, p.Y, SurfaceBuilder.WallDepth - 0.03f);
+        s.transform.position = new Vector3(p.X, p.Y, SurfaceBuilder.RaisedDepth);
     }
 }
