@@ -55,6 +55,18 @@ public sealed class ServiceSettings
     /// <summary>Seconds between the end of one probe and the start of the next.</summary>
     public float connectivityGapSeconds = 10f;
 
+    /// <summary>The spreadsheet service's base address for the publisher's set-up tooling; empty (the default) reads
+    /// nothing.</summary>
+    public string sheetServiceUrl = "";
+
+    /// <summary>The spreadsheet service's API key.</summary>
+    public string sheetApiKey = "";
+
+    /// <summary>The id of the publisher's information sheet.</summary>
+    public string sheetId = "";
+
+    public float sheetTimeoutSeconds = 10f;
+
     /// <summary>How the local mediation behaves: fill, latency, failures, clicks.</summary>
     public MediationScript mediation = new();
 
@@ -98,6 +110,7 @@ public sealed class ServiceSettings
         eventsFilesKept = Range(nameof(eventsFilesKept), eventsFilesKept, 0, 20, d.eventsFilesKept);
         connectivityTimeoutSeconds = Range(nameof(connectivityTimeoutSeconds), connectivityTimeoutSeconds, 0.1f, 60f, d.connectivityTimeoutSeconds);
         connectivityGapSeconds = Range(nameof(connectivityGapSeconds), connectivityGapSeconds, 1f, 3600f, d.connectivityGapSeconds);
+        sheetTimeoutSeconds = Range(nameof(sheetTimeoutSeconds), sheetTimeoutSeconds, 0.1f, 120f, d.sheetTimeoutSeconds);
         mediation ??= new MediationScript();
         mediation.Check();
     }
