@@ -1,4 +1,5 @@
 using KRExtension.Audio;
+using KRExtension.UI;
 
 namespace Handhold.Content;
 
@@ -40,6 +41,7 @@ public static class SceneKit
             PublisherKit.Create();
         }
         managers.AddComponent<PauseMenuC>();
+        managers.AddComponent<TakeScreenShot>();
         var audio = managers.AddComponent<AudioManager>();
         audio.mainMixer = GameMixer.Current;
         audio.buttonClickAudio = SoundLibrary.Get(SoundLibrary.ButtonClick);

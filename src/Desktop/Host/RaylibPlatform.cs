@@ -16,5 +16,6 @@ public static class RaylibPlatform
         canvasDrawer = static world => new CanvasDrawer(world),
         audio = audio,
         rumble = new RaylibRumble(),
+        screenCapture = new Screenshot.Capture(),
     };
 }

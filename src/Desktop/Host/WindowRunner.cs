@@ -90,6 +90,7 @@ public static class WindowRunner
             if (frames == BenchWarmUp) allocStart = GC.GetAllocatedBytesForCurrentThread();
             bool last = quit || interrupt.Raised || Application.quitRequested || limit.Reached(frames, world.Time.unscaledTime);
             if (last && o.Screenshot is not null) Screenshot.Save(o.Screenshot);
+            Screenshot.SaveRequested();
             Raylib.EndDrawing();
             if (frames == 1)
             {

@@ -45,6 +45,9 @@ public sealed class Platform
     /// <summary>A game controller's rumble; null where nothing can rumble.</summary>
     public IRumble? rumble { get; init; }
 
+    /// <summary>Writes drawn frames to pictures; null where nothing is drawn.</summary>
+    public IScreenCapture? screenCapture { get; init; }
+
     /// <summary>A platform without a window: nothing is shown, opened or drawn.</summary>
     public static Platform Headless(PrefsStore prefs, ILogSink? logSink = null, IAudioOutput? audio = null) =>
         new() { name = "headless", prefs = prefs, logSink = logSink, audio = audio };
