@@ -42,6 +42,7 @@ public static class SceneKit
         }
         managers.AddComponent<PauseMenuC>();
         managers.AddComponent<TakeScreenShot>();
+        managers.AddComponent<PhotoMode>();
         var audio = managers.AddComponent<AudioManager>();
         audio.mainMixer = GameMixer.Current;
         audio.buttonClickAudio = SoundLibrary.Get(SoundLibrary.ButtonClick);

@@ -6,19 +6,21 @@ namespace Handhold.Desktop;
 /// <summary>Writes what has been drawn this frame (before it is shown) to a PNG file.</summary>
 public static class Screenshot
 {
-    private static string? requested;
+    private static (string Path, Action<bool>? Done)? requested;
 
     /// <summary>The platform's capture: the game asks, and the window writes the next frame it draws.</summary>
     public sealed class Capture : IScreenCapture
     {
-        public void CaptureNextFrame(string path) => requested = path;
+        public void CaptureNextFrame(string path, Action<bool>? done = null) => requested = (path, done);
     }
 
-    /// <summary>Writes the frame the game asked for, if it asked; called once the frame is drawn.</summary>
+    /// <summary>Writes the frame the game asked for, if it asked; called once the world and its overlays are drawn.</summary>
     public static void SaveRequested()
     {
-        string? path = Interlocked.Exchange(ref requested, null);
-        if (path is not null) Save(path);
+        if (requested is not { } r) return;
+        requested = null;
+        bool ok = Save(r.Path);
+        r.Done?.Invoke(ok);
     }
 
     public static bool Save(string path)

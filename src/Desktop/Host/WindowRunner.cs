@@ -69,6 +69,8 @@ public static class WindowRunner
             Raylib.BeginDrawing();
             int w = window.Width, h = window.Height;
             renderer.Draw(world, w, h);
+            renderer.Context.Batch.Flush();
+            Screenshot.SaveRequested();
             prompt.Draw(renderer.Context, renderer.Font, promptText, w, h, prompt.IsOpen ? Prefs.Store.NotSavingReason : null);
             overlay.Draw(world, renderer, clock, w, h);
             renderer.Context.Batch.Flush();
@@ -90,7 +92,6 @@ public static class WindowRunner
             if (frames == BenchWarmUp) allocStart = GC.GetAllocatedBytesForCurrentThread();
             bool last = quit || interrupt.Raised || Application.quitRequested || limit.Reached(frames, world.Time.unscaledTime);
             if (last && o.Screenshot is not null) Screenshot.Save(o.Screenshot);
-            Screenshot.SaveRequested();
             Raylib.EndDrawing();
             if (frames == 1)
             {

@@ -26,9 +26,23 @@ public sealed class DrawContext
 
     public Color HazeColour;
 
-    /// <summary>A colour as it reaches the screen, through the haze of the renderer being drawn.</summary>
-    public Raylib_cs.Color Paint(Color c) =>
-        RlColor.From(Haze <= 0f ? c : new Color(c.r + (HazeColour.r - c.r) * Haze, c.g + (HazeColour.g - c.g) * Haze, c.b + (HazeColour.b - c.b) * Haze, c.a));
+    /// <summary>The camera's colour filter while the world is drawn; none for the overlays.</summary>
+    public ColorGrade Grade = ColorGrade.Identity;
+
+    private bool graded;
+
+    public void SetGrade(ColorGrade grade)
+    {
+        Grade = grade;
+        graded = !grade.IsIdentity;
+    }
+
+    /// <summary>A colour as it reaches the screen, through the haze of the renderer being drawn and the filter.</summary>
+    public Raylib_cs.Color Paint(Color c)
+    {
+        if (Haze > 0f) c = new Color(c.r + (HazeColour.r - c.r) * Haze, c.g + (HazeColour.g - c.g) * Haze, c.b + (HazeColour.b - c.b) * Haze, c.a);
+        return RlColor.From(graded ? Grade.Apply(c) : c);
+    }
 
     /// <summary>Shapes drawn and culled this frame.</summary>
     public int Drawn, Culled;

@@ -54,7 +54,8 @@ public sealed class WorldRenderer : IDisposable
             DrawOverlays(list, width, height);
             return;
         }
-        Raylib.ClearBackground(RlColor.From(camera.backgroundColor));
+        ctx.SetGrade(camera.colorGrade);
+        Raylib.ClearBackground(ctx.Paint(camera.backgroundColor));
         ctx.Projection = camera.GetProjection();
         IBackdrop? backdrop = list.backdrop;
         backdrop?.Draw(painter, ctx.Projection, new Vector2(width, height));
@@ -69,6 +70,7 @@ public sealed class WorldRenderer : IDisposable
             DrawOne(pass.Item(k), pass.Place(k), ctx);
         }
         ctx.Haze = 0f;
+        ctx.SetGrade(ColorGrade.Identity);
         DrawOverlays(list, width, height);
     }
 

@@ -44,6 +44,9 @@ public sealed class Camera : Behaviour
 
     public DepthTextureMode depthTextureMode { get; set; }
 
+    /// <summary>The colour filter on everything this camera draws (the world and its backdrop, not the overlays).</summary>
+    public ColorGrade colorGrade { get; set; } = ColorGrade.Identity;
+
     /// <summary>Width over height; follows the screen until set, <see cref="ResetAspect"/> follows it again.</summary>
     public float aspect
     {

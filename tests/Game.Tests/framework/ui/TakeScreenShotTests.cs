@@ -7,7 +7,7 @@ public sealed class TakeScreenShotTests : GameTest
     private sealed class Recorder : IScreenCapture
     {
         public readonly List<string> Paths = new();
-        public void CaptureNextFrame(string path) => Paths.Add(path);
+        public void CaptureNextFrame(string path, Action<bool>? done = null) => Paths.Add(path);
     }
 
     [Fact]
