@@ -84,6 +84,22 @@ public sealed class PlayFlowTests : GameTest
         Assert.Equal(1, passes);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void An_interstitial_between_checkpoints_is_asked_for_only_once_one_is_reached(int count, bool asks)
+    {
+        FinishTutorial();
+        Prefs.SetInt("check_point_count_key", count);
+        int finished = 0;
+        AppManager.Ins!.ShowInter("between", () => finished++);
+        if (!asks) Assert.Equal(1, finished); // at once, nothing shown
+        Assert.True(RunUntil(() => finished == 1, 2f));
+        Assert.Equal(asks, adCalls.Contains("interstitial:between"));
+        Run(1f);
+        Assert.Equal(1, finished);
+    }
+
     [Fact]
     public void A_resumed_game_opens_no_tutorial()
     {
