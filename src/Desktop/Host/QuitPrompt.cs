@@ -34,7 +34,7 @@ public sealed class QuitPrompt
             warnedReason = notSaved;
             warned[0] = Plain[0];
             warned[1] = new MessagePanel.Line("Progress of this run was not saved.", 24f, MessagePanel.Warning);
-            warned[2] = new MessagePanel.Line(notSaved.Length <= 70 ? notSaved : "..." + notSaved[^67..], 16f, MessagePanel.Warning);
+            warned[2] = new MessagePanel.Line(notSaved.Length <= 70 ? notSaved : notSaved[..67] + "...", 16f, MessagePanel.Warning);
             warned[3] = Plain[1];
         }
         MessagePanel.Draw(font, text, width, height, warned);

@@ -66,7 +66,8 @@ public sealed partial class PrefsStore
         if (stuck)
         {
             canWrite = false;
-            stuckReason = $"{(keptMain is null && main == FileState.Damaged ? path : BackupPath)} could not be kept aside";
+            string file = keptMain is null && main == FileState.Damaged ? path! : BackupPath;
+            stuckReason = $"the damaged {Path.GetFileName(file)} could not be kept aside ({Path.GetDirectoryName(file)})";
         }
         if (backup == FileState.Valid)
         {
@@ -102,7 +103,7 @@ public sealed partial class PrefsStore
     private void LoadBesideUnreadable(List<string> skipped, string problem)
     {
         canWrite = false;
-        stuckReason = $"{path} {problem}";
+        stuckReason = $"access denied to {path}"; // the cause first: a notice that runs out of room cuts the end
         var backup = ReadFile(BackupPath, skipped, out _, out _);
         string values = backup == FileState.Valid ? $"playing on the values of its backup {BackupPath}" : "starting with empty preferences";
         Log.Error(Tag, $"{path} {problem}; left it in place, {values}; preferences will not be saved this session");

@@ -247,7 +247,8 @@ public sealed partial class PrefsStore : IDisposable
                 {
                     first = !writeFailing;
                     writeFailing = true;
-                    writeProblem = $"cannot write {path}: {WithoutPath(e.Message)}";
+                    string why = e is UnauthorizedAccessException ? "access denied" : WithoutPath(e.Message);
+                    writeProblem = $"cannot write {Path.GetFileName(path)}: {why} ({Path.GetDirectoryName(path)})";
                 }
                 if (first) Log.Exception(Tag, $"cannot write {path}; the values stay in memory and the write is retried", e);
                 return;
