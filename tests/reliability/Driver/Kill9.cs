@@ -68,8 +68,9 @@ public static partial class Kill9
         IReadOnlyList<(double Wall, JsonElement Json)> events;
         using (var run = GameProcess.Start(args.ToArray()))
         {
-            if (!run.WaitForLine(l => l.Contains("\"progress\"", StringComparison.Ordinal), TimeSpan.FromSeconds(90)))
-                return new Case($"no progress line; stderr: {string.Join(" | ", run.Errors.Take(3))}", null, 0);
+            // Kills come once the climber is placed (after the loading screen): before, there is no pose to age.
+            if (!run.WaitForLine(l => l.Contains("\"bx\"", StringComparison.Ordinal), TimeSpan.FromSeconds(90)))
+                return new Case($"no climber placed; stderr: {string.Join(" | ", run.Errors.Take(3))}", null, 0);
             Thread.Sleep(TimeSpan.FromSeconds(delay));
             killedAt = run.Elapsed;
             run.KillHard();
@@ -88,7 +89,10 @@ public static partial class Kill9
         var progress = events.Where(e => Kind(e.Json) == "progress" && e.Json.TryGetProperty("bx", out _)).ToArray();
         if (progress.Length < 2) return new Case("fewer than two progress lines", null, 0);
         double lastT = T(progress[^1].Json);
-        double speed = (lastT - T(progress[0].Json)) / Math.Max(1e-6, progress[^1].Wall - progress[0].Wall);
+        // The pace just before the kill: the write coalescing is wall time, and a run's pace varies.
+        var recent = progress.Where(p => p.Wall >= progress[^1].Wall - 1.0).ToArray();
+        if (recent.Length < 2) recent = progress;
+        double speed = (lastT - T(recent[0].Json)) / Math.Max(1e-6, recent[^1].Wall - recent[0].Wall);
         double? matchT = null;
         foreach (var (_, e) in progress)
             if (MathF.Abs(e.GetProperty("bx").GetSingle() - body.X) < 0.01f && MathF.Abs(e.GetProperty("by").GetSingle() - body.Y) < 0.01f)
