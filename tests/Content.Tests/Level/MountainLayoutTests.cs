@@ -21,20 +21,17 @@ public sealed class MountainLayoutTests : MountainTest
         {
             string id = p.Data!.ID;
             Vector2 left = Flat(p.LeftHandPoint!), right = Flat(p.RightHandPoint!), body = Flat(p.BodyPoint!);
-            Assert.True(Holdable(left), $"{id}: left hand point {left} holds nothing");
-            Assert.True(Holdable(right), $"{id}: right hand point {right} holds nothing");
             Vector2 mid = (left + right) * 0.5f;
             Assert.InRange(mid.Y - body.Y, 1.2f, 1.8f);
             Assert.InRange(body.X, MathF.Min(left.X, right.X), MathF.Max(left.X, right.X));
             Assert.True(body.Y > lastY, $"{id} is not above the checkpoint before it");
             lastY = body.Y;
             bodies.Add(body.Y);
-
-            var trigger = p.GetComponent<BoxCollider2D>()!;
-            Assert.True(trigger.isTrigger, $"{id}: its volume would block the climb");
-            foreach (Vector2 q in new[] { left, right, body })
-                Assert.True(trigger.OverlapPoint(q), $"{id}: a climber placed there is not inside its trigger ({q})");
+            Assert.True(p.GetComponent<BoxCollider2D>()!.isTrigger, $"{id}: its volume would block the climb");
         }
+        // Hands on holds, the pose inside the trigger, no two triggers overlapping: the editor's checks before a save.
+        List<LevelIssue> issues = LevelChecks.CheckPoints(CheckPoints, Surfaces);
+        Assert.True(issues.Count == 0, string.Join("\n", issues));
 
         // From the foothills to the spire, no section is without one: a fall never costs more than a section.
         var sections = Level.Sections.Where(s => s.Bottom is not null).Select(s => (s.Name, Bottom: s.Bottom!.Value)).ToArray();
@@ -136,34 +133,8 @@ public sealed class MountainLayoutTests : MountainTest
     {
         Collider2D[] solids = EngineObject.FindObjectsOfType<Collider2D>()
             .Where(c => !c.isTrigger && c.gameObject.transform.root.name == "Level").ToArray();
-        var kept = Level.KeptClear.Select(k => k.Bounds).ToList();
-        var holds = Surfaces.Select(h => h.GetComponent<Collider2D>()!.bounds).ToList();
-        var faults = new List<string>();
-        foreach (Collider2D ledge in solids)
-        {
-            Bounds2D b = ledge.bounds;
-            if (ledge.gameObject.name == LedgeBuilder.GroundName || b.size.X < RestKnobs.PostWidth) continue;
-            var stranded = new List<float>();
-            for (float x = b.min.X + 0.15f; x <= b.max.X - 0.15f; x += 0.1f)
-            {
-                float top = b.max.Y;
-                var stand = new Bounds2D(new Vector2(x - 0.1f, top + 0.05f), new Vector2(x + 0.1f, top + 1f));
-                // A hand reaches a little further than the knobs are laid for: the test does not lean on that rule.
-                var reach = new Bounds2D(new Vector2(x - 0.7f, top + 0.2f), new Vector2(x + 0.7f, top + 1.05f));
-                // Pools (swum out of once the water runs) and the rooms kept for props are left to their own work.
-                if (kept.Any(k => k.Intersects(stand) || k.Intersects(reach)) || solids.Any(o => o != ledge && o.bounds.Intersects(stand))) continue;
-                bool any = false;
-                foreach (Bounds2D hb in holds.Where(h => h.Intersects(reach)))
-                {
-                    for (float y = MathF.Max(reach.min.Y, hb.min.Y); y <= MathF.Min(reach.max.Y, hb.max.Y) && !any; y += 0.04f)
-                        for (float hx = MathF.Max(reach.min.X, hb.min.X); hx <= MathF.Min(reach.max.X, hb.max.X) && !any; hx += 0.04f)
-                            any = Holdable(new Vector2(hx, y));
-                    if (any) break;
-                }
-                if (!any) stranded.Add(x);
-            }
-            if (stranded.Count > 0) faults.Add($"ledge at ({b.center.X:F2}, {b.max.Y:F2}): nothing in reach at x {string.Join(", ", stranded.Select(v => v.ToString("F1")))}");
-        }
+        // Pools (swum out of once the water runs) and the rooms kept for props are left to their own work.
+        List<LevelIssue> faults = LevelChecks.Ledges(solids, Surfaces, Level.KeptClear);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -184,33 +155,16 @@ public sealed class MountainLayoutTests : MountainTest
 
     private static bool Overlaps(Collider2D k, Vector2 c, Vector2 size) => k.bounds.Intersects(new Bounds2D(c - size * 0.5f, c + size * 0.5f));
 
-    /// <summary>The widest air a hand must cross, up or (counted half) sideways, on the best way between two stages.</summary>
-    private const float Reach = 0.22f;
-
     [Fact]
     public void Each_stage_of_the_climb_leads_to_the_next_through_holds_within_reach()
     {
-        var graph = new HoldGraph(Surfaces);
         var stages = new List<(string Name, Vector2 Hand)> { ("the cave floor", new Vector2(1.5f, -32.5f)) };
-        stages.AddRange(CheckPoints.Select(p => ("checkpoint " + p.Data!.Name, Flat(p.LeftHandPoint!))));
+        stages.AddRange(LevelChecks.Stages(CheckPoints));
         stages.Add(("the summit", new Vector2(47.8f, 245.5f)));
-
-        var faults = new List<string>();
-        for (int i = 0; i + 1 < stages.Count; i++)
-        {
-            int from = graph.HoldAt(stages[i].Hand), to = graph.HoldAt(stages[i + 1].Hand);
-            Assert.True(from >= 0 && to >= 0, $"{stages[i].Name} or {stages[i + 1].Name} is not on a hold");
-            (float gap, var way) = graph.Bottleneck(from, to);
-            // The widest gaps on the way, for whoever tunes the holds.
-            string widest = string.Join(", ", way.Select((w, k) => (w, k)).Where(x => x.w.Gap > Reach - 0.03f)
-                .Select(x => $"{x.w.Gap:F2} from {Where(graph, way[x.k - 1].Hold)} to {Where(graph, x.w.Hold)}"));
-            output.WriteLine($"{stages[i].Name} -> {stages[i + 1].Name}: widest gap {gap:F2} {widest}");
-            if (gap > Reach) faults.Add($"{stages[i].Name} -> {stages[i + 1].Name}: a gap of {gap:F2} ({widest})");
-        }
+        // The widest gaps on each way go to the output, for whoever tunes the holds.
+        List<LevelIssue> faults = LevelChecks.Gaps(stages, Surfaces, output.WriteLine);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
-
-    private static string Where(HoldGraph g, int i) => $"{g[i].surfaceType}({g[i].transform.position.X:F2},{g[i].transform.position.Y:F2})";
 
     private static Vector2 Flat(Transform t) => new(t.position.X, t.position.Y);
 }

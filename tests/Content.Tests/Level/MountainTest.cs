@@ -65,13 +65,7 @@ public abstract class MountainTest : ContentTest
     }
 
     /// <summary>The surface a closed hand at <paramref name="p"/> would take, by the arm's rule; none in water.</summary>
-    protected ClimbingSurface? SurfaceAt(Vector2 p)
-    {
-        var choice = new SurfaceChoice();
-        foreach (ClimbingSurface s in Surfaces)
-            if (s.GetComponent<Collider2D>() is { } c && c.OverlapPoint(p) && !choice.Add(s)) return null;
-        return choice.Chosen;
-    }
+    protected ClimbingSurface? SurfaceAt(Vector2 p) => LevelChecks.SurfaceAt(Surfaces, p);
 
     protected bool Holdable(Vector2 p) => SurfaceAt(p) is not null;
 }

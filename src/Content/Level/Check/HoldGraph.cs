@@ -1,6 +1,4 @@
-using Handhold.Content;
-
-namespace Handhold.Content.Tests.Level;
+namespace Handhold.Content;
 
 /// <summary>
 /// The level's holds as a graph: two holds are linked by the width of the air between them, with sideways air
@@ -8,7 +6,7 @@ namespace Handhold.Content.Tests.Level;
 /// says whether a climber can get from one to the other. Ice is left out: one hand on it slides, so a way up
 /// must not lean on it.
 /// </summary>
-internal sealed class HoldGraph
+public sealed class HoldGraph
 {
     public const float SidewaysWeight = HoldGeometry.SidewaysWeight;
 
