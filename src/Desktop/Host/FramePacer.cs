@@ -9,11 +9,12 @@ public sealed class FramePacer
 {
     private int applied = int.MinValue;
     private readonly bool unlimited;
-    private readonly int cap;
+    private readonly Func<int> cap;
 
     /// <param name="unlimited">Benchmarks run as fast as they can.</param>
-    /// <param name="cap">Frames per second at most, 0 for no cap, <see cref="GraphicsSettings.CapFollowsGame"/> to follow the game.</param>
-    public FramePacer(bool unlimited, int cap = GraphicsSettings.CapFollowsGame)
+    /// <param name="cap">Frames per second at most, 0 for no cap, <see cref="GraphicsSettings.CapFollowsGame"/> to follow
+    /// the game; read every frame, so a change in the settings applies at once.</param>
+    public FramePacer(bool unlimited, Func<int> cap)
     {
         this.unlimited = unlimited;
         this.cap = cap;
@@ -21,6 +22,7 @@ public sealed class FramePacer
 
     public void Apply()
     {
+        int cap = this.cap();
         int want = unlimited ? 0
             : cap >= 0 ? cap
             : Application.targetFrameRate > 0 ? Application.targetFrameRate : Application.refreshRate;

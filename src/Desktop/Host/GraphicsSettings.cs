@@ -10,13 +10,13 @@ namespace Handhold.Desktop;
 /// </summary>
 public sealed record GraphicsSettings(int Msaa, bool VSync, int FrameCap)
 {
-    public const string MsaaKey = "graphics_msaa", VSyncKey = "graphics_vsync", FrameCapKey = "graphics_frame_cap";
+    public const string MsaaKey = DisplayPrefs.MsaaKey, VSyncKey = DisplayPrefs.VSyncKey, FrameCapKey = DisplayPrefs.FrameCapKey;
 
     /// <summary>Not chosen yet: the renderer decides.</summary>
-    public const int MsaaUndecided = -1;
+    public const int MsaaUndecided = DisplayPrefs.MsaaUndecided;
 
     /// <summary>Follow the game's own target frame rate, else the display's refresh rate.</summary>
-    public const int CapFollowsGame = -1;
+    public const int CapFollowsGame = DisplayPrefs.CapFollowsGame;
 
     public static readonly GraphicsSettings Defaults = new(MsaaUndecided, VSync: true, FrameCap: CapFollowsGame);
 
@@ -37,7 +37,7 @@ public sealed record GraphicsSettings(int Msaa, bool VSync, int FrameCap)
             else Log.Warning("WINDOW", $"{VSyncKey} is {v}; it takes 0 or 1: v-sync stays on");
         }
         int cap = store.HasKey(FrameCapKey) ? store.GetInt(FrameCapKey) : CapFollowsGame;
-        if (cap is < CapFollowsGame or > 1000)
+        if (cap is < CapFollowsGame or > DisplayPrefs.MaxFrameCap)
         {
             Log.Warning("WINDOW", $"{FrameCapKey} is {cap}; it takes frames per second up to 1000, 0 for none or -1 to follow the game");
             cap = CapFollowsGame;

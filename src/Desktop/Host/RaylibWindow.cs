@@ -15,11 +15,17 @@ public sealed class RaylibWindow : IDisplayControl, IDisposable
     public const int StartWidth = 1280, StartHeight = 720, MinWidth = 640, MinHeight = 360;
     public const string Title = "Handhold";
 
-    private RaylibWindow(GraphicsSettings settings, string? renderer)
+    private RaylibWindow(GraphicsSettings settings, string? renderer, bool vsyncOn)
     {
         Settings = settings;
         Renderer = renderer;
+        vsync = vsyncOn;
+        cap = settings.FrameCap;
     }
+
+    private bool vsync;
+    private int cap;
+    private (int X, int Y, int W, int H)? windowed;
 
     /// <summary>The settings the window runs with: multisampling as it opened (0 or 4), never undecided.</summary>
     public GraphicsSettings Settings { get; }
@@ -60,7 +66,7 @@ public sealed class RaylibWindow : IDisplayControl, IDisposable
         Rlgl.DisableBackfaceCulling();
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Application.refreshRate = hz > 0 ? hz : 60;
-        var window = new RaylibWindow(settings with { Msaa = msaa }, renderer);
+        var window = new RaylibWindow(settings with { Msaa = msaa }, renderer, vsync);
         Log.Info("WINDOW", $"GL renderer \"{renderer ?? "unknown"}\"; {window.Settings}{(benchmark ? " (v-sync off to measure)" : "")}");
         return window;
     }
@@ -90,8 +96,79 @@ public sealed class RaylibWindow : IDisplayControl, IDisposable
         get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         set
         {
-            if (value != fullScreen) Raylib.ToggleBorderlessWindowed();
+            if (value == fullScreen) return;
+            if (value) windowed = Geometry();
+            Raylib.ToggleBorderlessWindowed();
         }
+    }
+
+    public bool vSync
+    {
+        get => vsync;
+        set
+        {
+            if (value == vsync) return;
+            vsync = value;
+            if (value) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    public int frameCap
+    {
+        get => cap;
+        set => cap = Math.Clamp(value, GraphicsSettings.CapFollowsGame, DisplayPrefs.MaxFrameCap);
+    }
+
+    public int msaa => Settings.Msaa;
+
+    /// <summary>
+    /// Puts the window where the player last left it: the stored windowed size and position (when the position is
+    /// still on a monitor of this machine, so a window never opens off-screen), then full screen if it was.
+    /// </summary>
+    public void Restore(PrefsStore store)
+    {
+        if (store.HasKey(DisplayPrefs.WindowWidthKey) && store.HasKey(DisplayPrefs.WindowHeightKey))
+        {
+            int w = store.GetInt(DisplayPrefs.WindowWidthKey), h = store.GetInt(DisplayPrefs.WindowHeightKey);
+            if (w >= MinWidth && h >= MinHeight && w <= 16384 && h <= 16384) Raylib.SetWindowSize(w, h);
+        }
+        if (store.HasKey(DisplayPrefs.WindowXKey) && store.HasKey(DisplayPrefs.WindowYKey))
+        {
+            int x = store.GetInt(DisplayPrefs.WindowXKey), y = store.GetInt(DisplayPrefs.WindowYKey);
+            if (OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        }
+        if (DisplayPrefs.FullScreen(store)) fullScreen = true;
+    }
+
+    /// <summary>Stores the windowed size and position (the last ones before full screen, while it is on).</summary>
+    public void Keep(PrefsStore store)
+    {
+        (int X, int Y, int W, int H)? g = fullScreen ? windowed : Geometry();
+        if (g is not { } at) return;
+        store.SetInt(DisplayPrefs.WindowXKey, at.X);
+        store.SetInt(DisplayPrefs.WindowYKey, at.Y);
+        store.SetInt(DisplayPrefs.WindowWidthKey, at.W);
+        store.SetInt(DisplayPrefs.WindowHeightKey, at.H);
+    }
+
+    private static (int, int, int, int) Geometry()
+    {
+        System.Numerics.Vector2 p = Raylib.GetWindowPosition();
+        return ((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    // The title bar's corner must land on a monitor with some room to grab it.
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        int count = Raylib.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            System.Numerics.Vector2 at = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (x >= at.X - 40 && y >= at.Y && x < at.X + w - 80 && y < at.Y + h - 80) return true;
+        }
+        return false;
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();

@@ -21,7 +21,7 @@ public static class WindowRunner
         using var interrupt = new InterruptFlag();
         using var renderer = new WorldRenderer();
         var input = new RaylibInput();
-        var pacer = new FramePacer(unlimited: o.BenchRender, window.Settings.FrameCap);
+        var pacer = new FramePacer(unlimited: o.BenchRender, () => window.frameCap);
         var overlay = new DebugOverlay();
         var prompt = new QuitPrompt();
         var clock = new FrameClock();

@@ -78,6 +78,17 @@ public partial class ArmScript_v2C : Behaviour
         else invertGrab = Prefs.GetInt(InvertGrabKey) == 1;
     }
 
+    // The template sets the arm's own pull direction after creation; the player's choice flips it from there.
+    private bool? designInvertControls;
+
+    protected override void Start() => ApplyInvertGrab();
+
+    private void ApplyInvertGrab()
+    {
+        designInvertControls ??= invertControls;
+        invertControls = invertGrab ? !designInvertControls.Value : designInvertControls.Value;
+    }
+
     public void SetLongArm(bool isLong)
     {
         armDistance = isLong ? LongArmLength : NormalArmLength;
@@ -93,7 +104,13 @@ public partial class ArmScript_v2C : Behaviour
 
     public void SetMouseSpeed(float speed) => mouseSpeed = speed;
 
-    public void SetInvertGrab(bool value) => invertGrab = value;
+    /// <summary>The player's "invert grab": a gripping hand's drag pushes the body the other way from the arm's own
+    /// setting (<see cref="invertControls"/> flipped).</summary>
+    public void SetInvertGrab(bool value)
+    {
+        invertGrab = value;
+        ApplyInvertGrab();
+    }
 
     protected override void Update()
     {

@@ -1,8 +1,55 @@
-/// <summary>The scene's pause switch. Save-and-pause volumes set <see cref="pauseAllowed"/>.</summary>
+using KRExtension.GUI;
+
+/// <summary>
+/// The scene's pause switch: the pause action (Esc or the pad's Start by default) and the window losing focus open
+/// the pause menu; Esc, Backspace or the pad's East button step back out of its pages, the pause action closes it.
+/// Save-and-pause volumes set <see cref="pauseAllowed"/>.
+/// </summary>
 public class PauseMenuC : Behaviour
 {
     public bool pauseAllowed = true;
 
-    /// <summary>While set, the arms ignore input.</summary>
+    /// <summary>While set, the arms ignore input. The pause menu holds it while open.</summary>
     public static bool GameIsPaused;
+
+    protected override void Update()
+    {
+        // A key being bound is that page's to read.
+        if (SettingsGUI.IsCapturing) return;
+        bool pause = InputBindings.WasPressed(GameAction.Pause);
+        bool back = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace) || Input.GetKeyDown(KeyCode.PadEast);
+        if (!pause && !back) return;
+
+        PauseGUI? menu = Find<PauseGUI>();
+        SettingsGUI? settings = Find<SettingsGUI>();
+        if (settings is not null && settings.IsOpen)
+        {
+            if (pause && !back) menu?.Close();
+            else settings.Close();
+            return;
+        }
+        if (menu is not null && menu.IsOpen)
+        {
+            if (pause && !back) menu.Close();
+            else menu.Back();
+            return;
+        }
+        // Over another popup, Esc belongs to it; the pause action still opens the menu over play.
+        if (pause && !BasePopupGUI.HasOpeningPopup) Open();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) Open();
+    }
+
+    /// <summary>Opens the pause menu unless it is open.</summary>
+    public void Open()
+    {
+        PauseGUI? menu = Find<PauseGUI>() ?? GUIController.Ins.GetGUI<PauseGUI>();
+        if (menu is not null && !menu.IsOpen) menu.Open();
+    }
+
+    private static T? Find<T>() where T : BaseGUI =>
+        GUIController.Ins.instantiatedGUIs.TryGetValue(typeof(T).Name, out BaseGUI? g) && g is T t && t.IsAlive() ? t : null;
 }

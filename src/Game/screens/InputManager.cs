@@ -45,21 +45,23 @@ public class InputManager : Singleton<InputManager>
     protected override void Update()
     {
         axis = Vector2.Lerp(axis, Vector2.Zero, Mathf.Clamp01(Time.deltaTime * lerpSpeed));
+        // Behind the pause menu the same keys and shoulders serve its pages.
+        if (PauseMenuC.GameIsPaused) return;
         if (AccessibilitySettings.GripAssist)
         {
-            GripKeyHeld(true, KeyCode.Q);
-            GripKeyHeld(false, KeyCode.E);
+            GripKeyHeld(true, GameAction.GripLeft);
+            GripKeyHeld(false, GameAction.GripRight);
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Q)) SetGrab(true, !isGrabLeft);
-        if (Input.GetKeyDown(KeyCode.E)) SetGrab(false, !isGrabRight);
+        if (InputBindings.WasPressed(GameAction.GripLeft)) SetGrab(true, !isGrabLeft);
+        if (InputBindings.WasPressed(GameAction.GripRight)) SetGrab(false, !isGrabRight);
     }
 
     // With grip assist a grip key holds its hand closed while it is down, as a pad's trigger does.
-    private void GripKeyHeld(bool isLeft, KeyCode key)
+    private void GripKeyHeld(bool isLeft, GameAction action)
     {
-        if (Input.GetKeyDown(key)) SetGrab(isLeft, true);
-        else if (Input.GetKeyUp(key)) SetGrab(isLeft, false);
+        if (InputBindings.WasPressed(action)) SetGrab(isLeft, true);
+        else if (InputBindings.WasReleased(action)) SetGrab(isLeft, false);
     }
 
     public bool IsGrab(bool isLeft) => isLeft ? isGrabLeft : isGrabRight;

@@ -1,0 +1,114 @@
+using KRExtension;
+
+/// <summary>
+/// The climb's heads-up display: height above the new game's start, checkpoints reached out of all, the run
+/// timer, a "paused" sign while game time stands still, and for a few seconds after a checkpoint's first reach
+/// its split and run time against the best ones (green when faster, red when slower). Texts are rebuilt only when
+/// a shown value changes, so a steady climb costs nothing.
+/// </summary>
+public class ClimbHUD : Behaviour
+{
+    public const string Faster = "#4CD07D";
+    public const string Slower = "#FF6B61";
+
+    public Text? heightText;
+    public Text? checkPointText;
+    public Text? timerText;
+    public GameObject? pausedSign;
+    public GameObject? splitPanel;
+    public CanvasGroup? splitGroup;
+    public Text? splitTitle;
+    public Text? splitText;
+
+    /// <summary>Real seconds a split stays up, the last of them fading out.</summary>
+    public float splitShowTime = 6f;
+
+    private int shownMetres = int.MinValue, shownCount = -1, shownTotal = -1, shownSeconds = -1;
+    private bool shownPaused;
+    private float splitUntil = float.NegativeInfinity;
+    private Action<SplitResult>? onSplit;
+
+    protected override void Start()
+    {
+        pausedSign?.SetActive(false);
+        splitPanel?.SetActive(false);
+        RunTimer.OnSplit += onSplit ??= ShowSplit;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onSplit is not null) RunTimer.OnSplit -= onSplit;
+    }
+
+    /// <summary>Whole metres above the new game's body position.</summary>
+    public static int Metres(float torsoY)
+    {
+        int m = (int)MathF.Round(torsoY - PlayerDataC.DefaultPosition.Y);
+        return m == 0 ? 0 : m;
+    }
+
+    protected override void LateUpdate()
+    {
+        Rigidbody2D? torso = PlayerManagerC.Ins?.player?.bodyScript?.rb;
+        if (torso is not null)
+        {
+            int metres = Metres(torso.position.Y);
+            if (metres != shownMetres && heightText is not null)
+            {
+                shownMetres = metres;
+                heightText.text = metres + " m";
+            }
+        }
+
+        int total = CheckPointManager.Ins?.checkPoints.Count ?? 0;
+        int count = Math.Min(DataManager.Ins?.CheckPointCount ?? Prefs.GetInt("check_point_count_key", 0), total);
+        if ((count != shownCount || total != shownTotal) && checkPointText is not null)
+        {
+            shownCount = count;
+            shownTotal = total;
+            checkPointText.text = count + " / " + total;
+        }
+
+        RunTimer? timer = RunTimer.Ins;
+        int seconds = timer is not null ? (int)timer.runTime : 0;
+        if (seconds != shownSeconds && timerText is not null)
+        {
+            shownSeconds = seconds;
+            timerText.text = $"{seconds / 60}:{seconds % 60:00}";
+        }
+
+        bool paused = Time.timeScale == 0f;
+        if (paused != shownPaused)
+        {
+            shownPaused = paused;
+            pausedSign?.SetActive(paused);
+        }
+
+        if (splitPanel is not null && splitPanel.activeSelf)
+        {
+            float left = splitUntil - Time.unscaledTime;
+            if (left <= 0f) splitPanel.SetActive(false);
+            else if (splitGroup is not null) splitGroup.alpha = Mathf.Clamp01(left / 0.6f);
+        }
+    }
+
+    public void ShowSplit(SplitResult r)
+    {
+        if (splitTitle is not null) splitTitle.text = $"Checkpoint {r.index + 1} / {r.total}";
+        if (splitText is not null) splitText.text = SplitLine(r);
+        splitUntil = Time.unscaledTime + splitShowTime;
+        if (splitGroup is not null) splitGroup.alpha = 1f;
+        splitPanel?.SetActive(true);
+    }
+
+    /// <summary>"Split 1:02.3 -0:04.1   Total 12:34.5 +0:10.2", deltas coloured; a carried run says so instead.</summary>
+    public static string SplitLine(SplitResult r)
+    {
+        string line = "Split " + RunTimer.Format(r.split) + Delta(r.SplitDelta) + "    Total " + RunTimer.Format(r.runTime) + Delta(r.RunTimeDelta);
+        return r.assisted ? line + "    (travelled: no record)" : line;
+
+        static string Delta(float? d) =>
+            d is not { } v ? "  <color=#FFC93C>first</color>"
+            : "  <color=" + (v < 0f ? Faster : Slower) + ">" + RunTimer.FormatDelta(v) + "</color>";
+    }
+}
