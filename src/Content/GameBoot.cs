@@ -22,6 +22,7 @@ public static class GameBoot
     public static void Register(World world, string? levelFolder = null)
     {
         SceneCatalog.Register(world, levelFolder);
+        GameSettings.ApplyStored();
         KRExtension.GameExtensions.RegisterOnGameStart(world);
     }
 

@@ -2,11 +2,11 @@ namespace Handhold.Content;
 
 /// <summary>
 /// The play layer over the world: two invisible full-screen touch panels (one per arm), the black cover that
-/// fades out at a start, and a small status line. Built once per playable scene.
+/// fades out at a start, and the heads-up display (its own canvases). Built once per playable scene.
 /// </summary>
 public static class PlayCanvas
 {
-    public static void Create(World world, FadeFromBlack? fade = null, bool statusLine = true)
+    public static void Create(World world, FadeFromBlack? fade = null, bool hud = true)
     {
         EventSystem.Of(world);
         var root = new GameObject("PlayCanvas");
@@ -20,21 +20,7 @@ public static class PlayCanvas
 
         Panel(rect, isLeft: true);
         Panel(rect, isLeft: false);
-
-        if (statusLine)
-        {
-            RectTransform line = RectTransform.Create("Status", rect);
-            line.anchorMin = new Vector2(0f, 1f);
-            line.anchorMax = new Vector2(0f, 1f);
-            line.pivot = new Vector2(0f, 1f);
-            line.anchoredPosition = new Vector2(16f, -12f);
-            line.sizeDelta = new Vector2(520f, 40f);
-            var text = line.gameObject.AddComponent<Text>();
-            text.fontSize = 22;
-            text.color = new Color(1f, 1f, 1f, 0.92f);
-            text.raycastTarget = false;
-            line.gameObject.AddComponent<StatusLine>().text = text;
-        }
+        if (hud) HudTemplate.Create();
 
         if (fade is not null)
         {

@@ -38,6 +38,7 @@ public static class SceneKit
         if (startsGame)
         {
             managers.AddComponent<DataManager>();
+            managers.AddComponent<RunTimer>();
             PublisherKit.Create();
         }
         managers.AddComponent<PauseMenuC>();

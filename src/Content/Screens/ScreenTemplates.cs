@@ -24,6 +24,8 @@ public static class ScreenTemplates
         Screen<TutorialGUI>(TutorialTemplate.Create);
         Resources.RegisterTemplate(MapTemplate.RowPath, MapTemplate.Row);
         Screen<MapGUI>(MapTemplate.Create);
+        Screen<PauseGUI>(PauseTemplate.Create);
+        SettingsTemplate.Register();
         Resources.RegisterTemplate(TransitionTemplate.Path, TransitionTemplate.Create);
         Resources.RegisterTemplate(KREManager.ClickTutorialPath, ClickTutorialTemplate.Create);
         Resources.RegisterTemplate(JumpIcon.TemplatePath, JumpIconTemplate.Create);

@@ -81,6 +81,7 @@ public static class Host
                 }
                 // The renderer's choice is kept, so that the next start opens the right window at once.
                 if (graphics.Msaa == GraphicsSettings.MsaaUndecided) store.SetInt(GraphicsSettings.MsaaKey, window.Settings.Msaa);
+                if (!o.BenchRender && o.Screenshot is null) window.Restore(store);
             }
             Platform.Install(window is null ? Platform.Headless(store, logFile, audio) : RaylibPlatform.Create(window, store, logFile, audio));
             if (scratch) Log.Info("HOST", $"headless run without --data-dir: using the scratch folder {dataDir}, so the player's save is not touched");
@@ -102,6 +103,7 @@ public static class Host
         }
         finally
         {
+            if (window is not null && !o.BenchRender && o.Screenshot is null) window.Keep(store);
             FlushPrefs(store);
             if (store.NotSavingReason is { } lost) Log.Warning("HOST", $"this run's progress was not saved: {lost}");
             Platform.Install(Platform.Headless(PrefsStore.InMemory()));

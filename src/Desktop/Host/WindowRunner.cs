@@ -7,7 +7,7 @@ namespace Handhold.Desktop;
 
 /// <summary>
 /// The frame loop in the window: read input, run one frame of the world on the real frame time, draw it
-/// (the world, overlays, the quit prompt, the debug overlay), show it. Ends on window close, Esc then confirm,
+/// (the world, its canvases, the debug overlay), show it. Ends on window close, the pause menu's Quit,
 /// <see cref="Application.Quit"/>, or the --frames / --seconds limit.
 /// </summary>
 public static class WindowRunner
@@ -23,9 +23,7 @@ public static class WindowRunner
         var input = new RaylibInput();
         var pacer = new FramePacer(unlimited: o.BenchRender, () => window.frameCap);
         var overlay = new DebugOverlay();
-        var prompt = new QuitPrompt();
         var clock = new FrameClock();
-        var promptText = new TextBuffer();
         int benchFrames = o.Frames ?? 600;
         RunLimit limit = o.BenchRender ? new RunLimit(BenchWarmUp + benchFrames, null) : new RunLimit(o.Frames, o.Seconds);
         FrameSamples? updates = o.BenchRender ? new FrameSamples(benchFrames) : null;
@@ -56,11 +54,10 @@ public static class WindowRunner
                 paused = nowPaused;
                 world.SetApplicationPaused(paused);
             }
-            if (input.WasPressed(KeyboardKey.F11)) window.fullScreen = !window.fullScreen;
+            // The full-screen key is the player's to bind; it works in every scene, with or without a menu.
+            KeyCode fullScreenKey = InputBindings.Key(GameAction.FullScreen);
+            if (fullScreenKey != KeyCode.None && input.WasPressed(KeyMap.Of(fullScreenKey))) GameSettings.FullScreen = !window.fullScreen;
             if (input.WasPressed(KeyboardKey.F1)) overlay.Toggle();
-            bool quit = prompt.Step(input.WasPressed(KeyboardKey.Escape),
-                input.WasPressed(KeyboardKey.Y) || input.WasPressed(KeyboardKey.Enter) || input.WasPressed(KeyboardKey.KpEnter),
-                input.WasPressed(KeyboardKey.N));
 
             clock.Start();
             world.Tick(o.Frames is not null ? HeadlessRunner.FrameTime : Raylib.GetFrameTime());
@@ -71,7 +68,6 @@ public static class WindowRunner
             renderer.Draw(world, w, h);
             renderer.Context.Batch.Flush();
             Screenshot.SaveRequested();
-            prompt.Draw(renderer.Context, renderer.Font, promptText, w, h, prompt.IsOpen ? Prefs.Store.NotSavingReason : null);
             overlay.Draw(world, renderer, clock, w, h);
             renderer.Context.Batch.Flush();
             Rlgl.DrawRenderBatchActive();
@@ -90,7 +86,7 @@ public static class WindowRunner
                 visibility!.Add(renderer.Pass.LastMs);
             }
             if (frames == BenchWarmUp) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            bool last = quit || interrupt.Raised || Application.quitRequested || limit.Reached(frames, world.Time.unscaledTime);
+            bool last = interrupt.Raised || Application.quitRequested || limit.Reached(frames, world.Time.unscaledTime);
             if (last && o.Screenshot is not null) Screenshot.Save(o.Screenshot);
             Raylib.EndDrawing();
             if (frames == 1)

@@ -2,7 +2,8 @@ using KRExtension.GUI;
 
 /// <summary>
 /// The scene's pause switch: the pause action (Esc or the pad's Start by default) and the window losing focus open
-/// the pause menu; Esc, Backspace or the pad's East button step back out of its pages, the pause action closes it.
+/// the pause menu; Esc, Backspace or the pad's East button step back out of its pages (or close the popup on top), the
+/// pause action closes it.
 /// Save-and-pause volumes set <see cref="pauseAllowed"/>.
 /// </summary>
 public class PauseMenuC : Behaviour
@@ -34,17 +35,39 @@ public class PauseMenuC : Behaviour
             else menu.Back();
             return;
         }
-        // Over another popup, Esc belongs to it; the pause action still opens the menu over play.
-        if (pause && !BasePopupGUI.HasOpeningPopup) Open();
+        // Over another popup, Esc (or B) closes that one first, as its close button would.
+        if (back && TopPopup() is { } top)
+        {
+            top.Close();
+            return;
+        }
+        if (pause && !BasePopupGUI.HasOpeningPopup) OpenMenu();
+    }
+
+    // The open popup drawn on top, leaving out the advertising cards: closing one early gives up its reward, which
+    // only its own close button should do.
+    private static BasePopupGUI? TopPopup()
+    {
+        BasePopupGUI? top = null;
+        int order = int.MinValue;
+        foreach (BaseGUI gui in GUIController.Ins.instantiatedGUIs.Values)
+        {
+            if (gui is not BasePopupGUI popup || !popup.IsAlive() || popup.State != ScreenState.Shown || popup is API.AdCardGUI) continue;
+            int o = popup.MainCanvas?.sortingOrder ?? 0;
+            if (o < order) continue;
+            order = o;
+            top = popup;
+        }
+        return top;
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (!hasFocus) Open();
+        if (!hasFocus) OpenMenu();
     }
 
     /// <summary>Opens the pause menu unless it is open.</summary>
-    public void Open()
+    public static void OpenMenu()
     {
         PauseGUI? menu = Find<PauseGUI>() ?? GUIController.Ins.GetGUI<PauseGUI>();
         if (menu is not null && !menu.IsOpen) menu.Open();

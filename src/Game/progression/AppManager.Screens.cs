@@ -1,6 +1,6 @@
 using KRExtension.GUI;
 
-/// <summary>The app manager's screens: the fall popup, the map key, and interstitials between checkpoints.</summary>
+/// <summary>The app manager's screens: the fall popup, the map and help keys, and interstitials between checkpoints.</summary>
 public partial class AppManager
 {
     partial void OpenFallPopup() => GUIController.Ins.Open<BackGUI>();
@@ -12,7 +12,10 @@ public partial class AppManager
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.M)) OpenMap();
+        // The pause menu's pages read the keys themselves meanwhile.
+        if (PauseMenuC.GameIsPaused) return;
+        if (InputBindings.WasPressed(GameAction.Map)) OpenMap();
+        if (InputBindings.WasPressed(GameAction.Help)) GUIController.Ins.Open<TutorialGUI>();
     }
 
     /// <summary>An interstitial at <paramref name="location"/> once a checkpoint has been reached; before that none

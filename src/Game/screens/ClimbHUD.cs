@@ -1,7 +1,7 @@
 using KRExtension;
 
 /// <summary>
-/// The climb's heads-up display: height above the new game's start, checkpoints reached out of all, the run
+/// The climb's heads-up display: height above the new game's start, checkpoints reached (the start among them) out of all, the run
 /// timer, a "paused" sign while game time stands still, and for a few seconds after a checkpoint's first reach
 /// its split and run time against the best ones (green when faster, red when slower). Texts are rebuilt only when
 /// a shown value changes, so a steady climb costs nothing.
@@ -25,6 +25,8 @@ public class ClimbHUD : Behaviour
 
     private int shownMetres = int.MinValue, shownCount = -1, shownTotal = -1, shownSeconds = -1;
     private bool shownPaused;
+    private int recount, reached, total;
+    private Action<CheckPoint>? onReached;
     private float splitUntil = float.NegativeInfinity;
     private Action<SplitResult>? onSplit;
 
@@ -33,11 +35,29 @@ public class ClimbHUD : Behaviour
         pausedSign?.SetActive(false);
         splitPanel?.SetActive(false);
         RunTimer.OnSplit += onSplit ??= ShowSplit;
+        CheckPoint.Reached += onReached ??= _ => recount = 0;
     }
 
     protected override void OnDestroy()
     {
         if (onSplit is not null) RunTimer.OnSplit -= onSplit;
+        if (onReached is not null) CheckPoint.Reached -= onReached;
+    }
+
+    // The start counts as reached from the first moment, so a finished climb reads "12 / 12". Counted now and then,
+    // and at once after a reach: the flags also change by a new climb or a reset.
+    private void CountReached(out int count, out int all)
+    {
+        recount = 30;
+        count = 0;
+        all = 0;
+        if (CheckPointManager.Ins is not { } manager) return;
+        foreach (CheckPoint p in manager.checkPoints)
+        {
+            if (!p.IsAlive()) continue;
+            all++;
+            if (p.IsReached) count++;
+        }
     }
 
     /// <summary>Whole metres above the new game's body position.</summary>
@@ -60,8 +80,8 @@ public class ClimbHUD : Behaviour
             }
         }
 
-        int total = CheckPointManager.Ins?.checkPoints.Count ?? 0;
-        int count = Math.Min(DataManager.Ins?.CheckPointCount ?? Prefs.GetInt("check_point_count_key", 0), total);
+        if (--recount <= 0) CountReached(out reached, out total);
+        int count = reached;
         if ((count != shownCount || total != shownTotal) && checkPointText is not null)
         {
             shownCount = count;

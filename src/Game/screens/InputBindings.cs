@@ -133,15 +133,21 @@ public static class InputBindings
     private static KeyCode Read(GameAction action, bool pad)
     {
         KeyCode fallback = pad ? DefaultPad(action) : DefaultKey(action);
-        KeyCode stored = Stored(action, pad) ?? fallback;
-        if (stored == fallback) return stored;
-        // A stored key is only as good as the rules it was bound under: a hand-edited file may break them.
-        if (IsPadButton(stored) != pad || IsReserved(stored)) return fallback;
+        if (Valid(action, pad) is not { } stored) return fallback;
+        // A hand-edited file may give two actions one key: a default keeps it, and of two stored ones the first action.
         foreach (GameAction other in Actions)
-            if (other != action && (Stored(other, pad) ?? (pad ? DefaultPad(other) : DefaultKey(other))) == stored && other < action)
-                return fallback;
+        {
+            if (other == action) continue;
+            KeyCode? theirs = Valid(other, pad);
+            if ((theirs ?? (pad ? DefaultPad(other) : DefaultKey(other))) != stored) continue;
+            if (theirs is null || other < action) return fallback;
+        }
         return stored;
     }
+
+    // The stored key when it is a key of the slot's device that the menus leave free.
+    private static KeyCode? Valid(GameAction action, bool pad) =>
+        Stored(action, pad) is { } k && IsPadButton(k) == pad && !IsReserved(k) ? k : null;
 
     private static KeyCode? Stored(GameAction action, bool pad)
     {

@@ -84,7 +84,7 @@ public class PauseGUI : BasePauseGUI
         string? lost = Prefs.Store.NotSavingReason;
         string body = lost is null
             ? "Your climb is saved; it carries on where you left it."
-            : "<color=#E0524A><b>Progress of this run was not saved.</b></color>\n" + (lost.Length <= 90 ? lost : "..." + lost[^87..]);
+            : "<color=#E0524A><b>Progress of this run was not saved.</b></color>\n" + (lost.Length <= 90 ? lost : lost[..87] + "...");
         Ask(Asking.Quit, "Quit Handhold?", body, "Quit");
     }
 
@@ -117,10 +117,18 @@ public class PauseGUI : BasePauseGUI
         }
         else if (what == Asking.NewGame)
         {
-            Close();
-            if (TransitionGUI.Ins is { } curtain) curtain.ShowTransition(NewClimb.Start);
-            else NewClimb.Start();
+            // The climb stays paused until the curtain hides it; the new one starts behind it.
+            if (TransitionGUI.Ins is { } curtain) curtain.ShowTransition(startOver ??= StartOver);
+            else StartOver();
         }
+    }
+
+    private Action? startOver;
+
+    private void StartOver()
+    {
+        Close();
+        NewClimb.Start();
     }
 
     private void ShowMenu()

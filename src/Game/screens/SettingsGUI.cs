@@ -269,6 +269,7 @@ public class SettingsGUI : GroupGUI<SettingsPage>
         switch (result)
         {
             case BindResult.Bound:
+                conflictShown = null;
                 SayBinding($"{InputBindings.Title(row.action)}: {name}.", false);
                 StopCapture();
                 break;

@@ -5,29 +5,6 @@ namespace Handhold.Desktop.Tests;
 
 public class HostPiecesTests
 {
-    [Fact]
-    public void EscapeAsksAndOnlyAConfirmQuits()
-    {
-        var q = new QuitPrompt();
-        // (escape, confirm, cancel) per frame, and whether the prompt is open and the game quits after it.
-        var frames = new (bool Esc, bool Yes, bool No, bool Open, bool Quit)[]
-        {
-            (false, true, false, false, false),  // Y or Enter without a prompt does nothing
-            (true, false, false, true, false),
-            (false, false, true, false, false),  // N cancels
-            (true, false, false, true, false),
-            (true, false, false, false, false),  // Esc again cancels
-            (true, false, false, true, false),
-            (false, true, false, true, true),
-        };
-        foreach (var f in frames)
-        {
-            bool quit = q.Step(f.Esc, f.Yes, f.No);
-            Assert.Equal(f.Quit, quit);
-            Assert.Equal(f.Open, q.IsOpen);
-        }
-    }
-
     [Theory]
     [InlineData(10, null, 9, 0.0, false)]
     [InlineData(10, null, 10, 0.0, true)]

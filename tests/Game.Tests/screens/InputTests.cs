@@ -13,7 +13,7 @@ public sealed class InputTests : GameTest
         input = new GameObject("Managers").AddComponent<InputManager>();
         input.axisStrength = 0.1f;
         input.lerpSpeed = 12f;
-        PlayCanvas.Create(world, statusLine: false);
+        PlayCanvas.Create(world, hud: false);
         InputManager.OnChangeGrabState += (l, v) => changes.Add((l, v));
         UITouchPanel.OnChangeInput += d => drags.Add(d);
         world.Input.screenSize = new Vector2(1280, 720);
