@@ -3,7 +3,7 @@ using KRExtension.UI;
 namespace Handhold.Content;
 
 /// <summary>
-/// The pause menu: a card of five buttons over the dimmed climb (Resume, Settings, Map, New climb, Quit), and the
+/// The pause menu: a card of six buttons over the dimmed climb (Resume, Settings, Map, Photo mode, New climb, Quit), and the
 /// question card that the last two bring up in the same place.
 /// </summary>
 public static class PauseTemplate
@@ -16,7 +16,7 @@ public static class PauseTemplate
         PauseGUI gui = ScreenKit.Screen<PauseGUI>("PauseGUI", ScreenStyle.PauseOrder, out RectTransform safe);
         RectTransform root = gui.GetComponent<RectTransform>()!;
         ScreenKit.Scrim(root);
-        RectTransform card = ScreenKit.Card("Card", safe, new Vector2(440f, 500f));
+        RectTransform card = ScreenKit.Card("Card", safe, new Vector2(440f, 578f));
 
         RectTransform menu = ScreenKit.Stretch("Menu", card);
         ScreenKit.Icon("Paused", menu, SpriteLibrary.Pause, 40f, new Vector2(0.5f, 1f), new Vector2(-112f, -30f), ScreenStyle.Sky);
@@ -25,8 +25,15 @@ public static class PauseTemplate
         gui.resumeButton = ScreenKit.Button("Resume", menu, "Resume", ButtonStyle.Primary, top, new Vector2(0f, -126f), Wide, SpriteLibrary.Play);
         gui.settingsButton = ScreenKit.Button("Settings", menu, "Settings", ButtonStyle.Secondary, top, new Vector2(0f, -126f - Step), Wide, SpriteLibrary.Settings);
         gui.mapButton = ScreenKit.Button("Map", menu, "Map", ButtonStyle.Secondary, top, new Vector2(0f, -126f - 2 * Step), Wide, SpriteLibrary.Map);
-        gui.newGameButton = ScreenKit.Button("New Climb", menu, "New climb", ButtonStyle.Quiet, top, new Vector2(0f, -126f - 3 * Step), Wide, SpriteLibrary.Mountain);
-        gui.quitButton = ScreenKit.Button("Quit", menu, "Quit", ButtonStyle.Danger, top, new Vector2(0f, -126f - 4 * Step), Wide, SpriteLibrary.Close);
+        gui.photoButton = ScreenKit.Button("Photo", menu, "Photo mode", ButtonStyle.Secondary, top, new Vector2(0f, -126f - 3 * Step), Wide, SpriteLibrary.Mountain);
+        gui.photoButton.onClick.AddListener(() =>
+        {
+            gui.Close();
+            PhotoMode.Ins?.Enter();
+        });
+        gui.photoAvailable = static () => PhotoMode.Ins is not null;
+        gui.newGameButton = ScreenKit.Button("New Climb", menu, "New climb", ButtonStyle.Quiet, top, new Vector2(0f, -126f - 4 * Step), Wide, SpriteLibrary.Home);
+        gui.quitButton = ScreenKit.Button("Quit", menu, "Quit", ButtonStyle.Danger, top, new Vector2(0f, -126f - 5 * Step), Wide, SpriteLibrary.Close);
         gui.menuPanel = menu.gameObject;
         gui.firstSelected = gui.resumeButton;
 

@@ -3,7 +3,7 @@ using KRExtension.UI;
 namespace Handhold.Content;
 
 /// <summary>
-/// The settings screen: a card with four tabs (Sound, Controls, Display, Keys) over a sheet that holds the chosen
+/// The settings screen: a card with five tabs (Sound, Controls, Display, Comfort, Keys) over a sheet that holds the chosen
 /// page. Rows are a name on the left and their controls on the right: arrows either side of a value, an on/off
 /// switch, or both; the Keys page has a key and a pad button per action, a line that answers each choice, and a
 /// reset. The Controls page carries the drag preview.
@@ -32,7 +32,7 @@ public static class SettingsTemplate
         ScreenKit.Title(card, "Settings");
         gui.closeButtons.Add(ScreenKit.CloseButton(card));
 
-        RectTransform strip = ScreenKit.Place("Tabs", card, new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(760f, 56f));
+        RectTransform strip = ScreenKit.Place("Tabs", card, new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(780f, 56f));
         gui.tabsParent = strip.transform;
         gui.tabTemplate = Resources.Load<Template>(TabPath);
 
@@ -42,6 +42,7 @@ public static class SettingsTemplate
         gui.pages.Add(SoundPage(gui, sheet));
         gui.pages.Add(ControlsPage(gui, sheet));
         gui.pages.Add(DisplayPage(gui, sheet));
+        gui.pages.Add(ComfortPage(gui, sheet));
         gui.pages.Add(KeysPage(gui, sheet));
         gui.firstSelected = gui.pages[0].first;
         ScreenKit.PopupMotion(root, card);
@@ -63,14 +64,16 @@ public static class SettingsTemplate
         RectTransform page = Page("Controls", sheet);
         Selectable first = Row(gui, page, 0, "Drag sensitivity", SettingId.MouseSpeed, stepper: true, toggle: false);
         Row(gui, page, 1, "Invert grab", SettingId.InvertGrab, stepper: false, toggle: true);
-        Note(page, 2.1f, "Off: with a hand gripping, drag the way the body should go. On: pull against the hold, as on a rope.");
+        Row(gui, page, 2, "Grip keys", SettingId.GripAssist, stepper: false, toggle: true);
+        Note(page, 3.05f, "Invert grab off: with a hand gripping, drag the way the body should go; on: pull against the hold. "
+            + "Grip keys on Hold keep a hand closed while the key is down.");
 
         // The preview: a ring of one arm's reach around a shoulder, and a hand that the drag moves.
-        RectTransform box = ScreenKit.Place("Drag Preview", page, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(520f, 190f));
+        RectTransform box = ScreenKit.Place("Drag Preview", page, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(520f, 176f));
         box.pivot = new Vector2(0.5f, 0f);
         Image area = ScreenKit.Panel(box, ScreenStyle.Paper, 14f);
         area.raycastTarget = true;
-        RectTransform stage = ScreenKit.Place("Stage", box, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(190f));
+        RectTransform stage = ScreenKit.Place("Stage", box, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(176f));
         stage.pivot = new Vector2(0.5f);
         Image ring = ScreenKit.Icon("Reach", stage, SpriteLibrary.Ring, 140f, new Vector2(0.5f), Vector2.Zero, ScreenStyle.Muted);
         ring.type = ImageType.Sliced;
@@ -98,12 +101,21 @@ public static class SettingsTemplate
         Row(gui, page, 2, "Smoothing (MSAA)", SettingId.Msaa, stepper: false, toggle: true);
         Row(gui, page, 3, "Frame cap", SettingId.FrameCap, stepper: true, toggle: false);
         Row(gui, page, 4, "Interface size", SettingId.UiScale, stepper: true, toggle: false);
-        Row(gui, page, 5, "Reduce motion", SettingId.ReduceMotion, stepper: false, toggle: true);
-        Row(gui, page, 6, "Ad cards", SettingId.AdsMode, stepper: false, toggle: true);
-        Text note = Note(page, 7.1f, "");
+        Text note = Note(page, 5.2f, "");
         note.color = ScreenStyle.Ember;
         gui.noteText = note;
         return new SettingsPage { title = "Display", root = page.gameObject, first = first };
+    }
+
+    private static SettingsPage ComfortPage(SettingsGUI gui, RectTransform sheet)
+    {
+        RectTransform page = Page("Comfort", sheet);
+        Selectable first = Row(gui, page, 0, "Reduce motion", SettingId.ReduceMotion, stepper: false, toggle: true);
+        Row(gui, page, 1, "High-contrast holds", SettingId.HighContrast, stepper: false, toggle: true);
+        Row(gui, page, 2, "Ad cards", SettingId.AdsMode, stepper: false, toggle: true);
+        Note(page, 3.2f, "Reduce motion: the camera moves at a gentler pace, and nothing shakes or flashes. High contrast outlines "
+            + "every surface a hand can hold. Ad cards off: no cards between checkpoints, and rewards come at once.");
+        return new SettingsPage { title = "Comfort", root = page.gameObject, first = first };
     }
 
     private static SettingsPage KeysPage(SettingsGUI gui, RectTransform sheet)
@@ -218,7 +230,7 @@ public static class SettingsTemplate
     {
         var go = new GameObject("SettingsTab");
         RectTransform rt = go.AddComponent<RectTransform>();
-        rt.sizeDelta = new Vector2(176f, 56f);
+        rt.sizeDelta = new Vector2(146f, 56f);
         Image bg = ScreenKit.Panel(ScreenKit.Stretch("Background", rt), ScreenStyle.Gold, 18f);
         ButtonScale button = go.AddComponent<ButtonScale>();
         button.targetGraphic = bg;
@@ -229,7 +241,7 @@ public static class SettingsTemplate
         tab.selectedSprite = SpriteLibrary.Get(SpriteLibrary.Panel);
         tab.unselectedSprite = SpriteLibrary.Get(SpriteLibrary.Ring);
         tab.titleText = ScreenKit.Label("Title", bg.rectTransform, "", ScreenStyle.Caption, ScreenStyle.Ink, TextAnchor.MiddleCenter, bold: true);
-        go.AddComponent<RowPlacement>().step = 188f;
+        go.AddComponent<RowPlacement>().step = 156f;
         return go;
     }
 }

@@ -23,6 +23,8 @@ public class PauseMenuC : Behaviour
 
         PauseGUI? menu = Find<PauseGUI>();
         SettingsGUI? settings = Find<SettingsGUI>();
+        // Something else that holds the game paused (photo mode) has the keys meanwhile.
+        if (GameIsPaused && menu is not { IsOpen: true }) return;
         if (settings is not null && settings.IsOpen)
         {
             if (pause && !back) menu?.Close();
@@ -63,7 +65,7 @@ public class PauseMenuC : Behaviour
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (!hasFocus) OpenMenu();
+        if (!hasFocus && !GameIsPaused) OpenMenu();
     }
 
     /// <summary>Opens the pause menu unless it is open.</summary>

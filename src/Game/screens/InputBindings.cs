@@ -25,8 +25,8 @@ public enum BindResult
 /// One keyboard key and one pad button per action, stored in the preference store under "binding_key_" and
 /// "binding_pad_" followed by the action's name (the key code's name as text). A key serves one action at most: a
 /// binding that another action already has is refused and names that action. The keys the menus need (Return, the
-/// arrows, Tab, Backspace; the pad's South and East buttons and its direction pad) and the host's own F1 and F5 are
-/// never bound. A stored value that is not a key of the right device, or that collides with another, reads as the
+/// arrows, Tab, Backspace; the pad's South and East buttons and its direction pad) and the host's own F1, F2 (photo
+/// mode), F5 and F12 (a picture) are never bound. A stored value that is not a key of the right device, or that collides with another, reads as the
 /// action's default.
 /// </summary>
 public static class InputBindings
@@ -46,7 +46,7 @@ public static class InputBindings
     private static readonly KeyCode[] Reserved =
     {
         KeyCode.Return, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Tab, KeyCode.Backspace,
-        KeyCode.F1, KeyCode.F5, KeyCode.PadSouth, KeyCode.PadEast, KeyCode.PadUp, KeyCode.PadDown, KeyCode.PadLeft, KeyCode.PadRight,
+        KeyCode.F1, KeyCode.F2, KeyCode.F5, KeyCode.F12, KeyCode.PadSouth, KeyCode.PadEast, KeyCode.PadUp, KeyCode.PadDown, KeyCode.PadLeft, KeyCode.PadRight,
     };
 
     /// <summary>Raised after any binding changed (a rebind or the reset).</summary>

@@ -13,6 +13,10 @@ public class PauseGUI : BasePauseGUI
     public Button? resumeButton;
     public Button? settingsButton;
     public Button? mapButton;
+    public Button? photoButton;
+
+    /// <summary>Whether the scene has a photo mode for <see cref="photoButton"/>; the template supplies both.</summary>
+    public Func<bool>? photoAvailable;
     public Button? newGameButton;
     public Button? quitButton;
 
@@ -51,6 +55,7 @@ public class PauseGUI : BasePauseGUI
         bool climb = CheckPointManager.Ins is not null && PlayerManagerC.Ins is not null;
         mapButton?.gameObject.SetActive(climb && Resources.Exists(GUIController.DefaultResourcePath + MapGuiName));
         newGameButton?.gameObject.SetActive(climb);
+        photoButton?.gameObject.SetActive(photoAvailable?.Invoke() ?? false);
     }
 
     public override void Close()

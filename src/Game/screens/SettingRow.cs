@@ -13,6 +13,8 @@ public enum SettingId
     FrameCap,
     UiScale,
     ReduceMotion,
+    HighContrast,
+    GripAssist,
 }
 
 /// <summary>

@@ -121,6 +121,8 @@ public class SettingsGUI : GroupGUI<SettingsPage>
             case SettingId.VSync: GameSettings.VSync = !GameSettings.VSync; break;
             case SettingId.Msaa: GameSettings.Msaa = GameSettings.Msaa == 4 ? 0 : 4; break;
             case SettingId.ReduceMotion: GameSettings.ReduceMotion = !GameSettings.ReduceMotion; break;
+            case SettingId.HighContrast: AccessibilitySettings.HighContrast = !AccessibilitySettings.HighContrast; break;
+            case SettingId.GripAssist: AccessibilitySettings.GripAssist = !AccessibilitySettings.GripAssist; break;
             default: return;
         }
         Refresh();
@@ -168,6 +170,8 @@ public class SettingsGUI : GroupGUI<SettingsPage>
             SettingId.FrameCap => (FrameCapText(GameSettings.FrameCap), null, null, null),
             SettingId.UiScale => (Percent(GameSettings.UiScale), null, null, null),
             SettingId.ReduceMotion => (null, GameSettings.ReduceMotion, "On", "Off"),
+            SettingId.HighContrast => (null, AccessibilitySettings.HighContrast, "On", "Off"),
+            SettingId.GripAssist => (null, AccessibilitySettings.GripAssist, "Hold", "Toggle"),
             _ => (null, null, null, null),
         };
         if (row.valueText is not null && value is not null) row.valueText.text = value;
