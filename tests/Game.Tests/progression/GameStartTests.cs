@@ -76,18 +76,22 @@ public sealed class GameStartTests : GameTest
         Assert.Equal(1, log.Count("outside the level"));
     }
 
-    public static TheoryData<string, bool> DamagedPoses => new()
+    private const string OutsideTheLevel = """{"position":[9000,-9000],"rotation":0,"arm_r_pos":[],"arm_l_pos":[],"hand_r_pos":[9000.5,-8998.5],"hand_l_pos":[8999.5,-8998.5],"items":0,"clears":0,"giftClaimed":0}""";
+
+    public static TheoryData<string, bool, string> DamagedPoses => new()
     {
-        // stored text, and whether the backup still holds the good record
-        { "{\"position\": [12.5, ", true },
-        { "{\"position\": [12.5, ", false },
-        { """{"position":"up there","rotation":0,"arm_r_pos":[],"arm_l_pos":[],"hand_r_pos":[1,2],"hand_l_pos":[1,2],"items":1,"clears":2,"giftClaimed":1}""", false },
-        { "", false }, // the record itself is gone, the tutorial flag says the climb had begun
+        // stored text, whether the backup still holds the good record, and what the one warning says
+        { "{\"position\": [12.5, ", true, "restored the record from the backup" },
+        { "{\"position\": [12.5, ", false, "last reached checkpoint" },
+        { """{"position":"up there","rotation":0,"arm_r_pos":[],"arm_l_pos":[],"hand_r_pos":[1,2],"hand_l_pos":[1,2],"items":1,"clears":2,"giftClaimed":1}""", false, "last reached checkpoint" },
+        { OutsideTheLevel, true, "resuming at its backup's pose" },
+        { OutsideTheLevel, false, "resuming at checkpoint 4" },
+        { "", false, "" }, // the record itself is gone, the tutorial flag says the climb had begun
     };
 
     [Theory]
     [MemberData(nameof(DamagedPoses))]
-    public void A_damaged_pose_resumes_from_the_backup_or_else_at_the_last_checkpoint_reached_never_at_the_foot(string damaged, bool goodBackup)
+    public void A_damaged_pose_resumes_from_the_backup_or_else_at_the_last_checkpoint_reached_never_at_the_foot(string damaged, bool goodBackup, string said)
     {
         // Poses from the level itself: the backup's record at checkpoint 6, checkpoints up to 4 reached.
         StartMountain(world);
@@ -122,8 +126,8 @@ public sealed class GameStartTests : GameTest
         Assert.Equal(expected, Flat(PlayerManagerC.Ins!.player!.body!.transform.position), new Vector2Tolerance(0.6f));
         Assert.Equal(1, log.Count(FormattableString.Invariant($"resumed at ({expected.X:0.##}, {expected.Y:0.##}), checkpoint 4"), LogLevel.Info));
         if (damaged.Length == 0) return; // nothing damaged, nothing to report
-        string line = Assert.Single(log.Warnings, l => l.Contains("SAVE:", StringComparison.Ordinal));
-        Assert.Contains(goodBackup ? "restored the record from the backup" : "last reached checkpoint", line);
+        string line = Assert.Single(log.Warnings, l => !l.Contains("CAMERA:", StringComparison.Ordinal));
+        Assert.Contains(said, line);
         string kept = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.damaged-*"));
         Assert.Contains(kept, line);
         Assert.Equal(asFound, File.ReadAllBytes(kept));
