@@ -40,29 +40,30 @@ public static class BotBench
     private static bool Released() =>
         PlayerManagerC.Ins?.player is { arm_Left.listenToInput: true, arm_Right.listenToInput: true };
 
-    /// <summary>Measures 120 s of play from each place, or <paramref name="frames"/> frames when given.</summary>
-    public static void Run(int seed, Action<string> printLine, int? frames = null)
+    /// <summary>Measures 120 s of play from each place, or <paramref name="frames"/> frames when given, on the mountain
+    /// or on a scene built like it (the tenfold mountain).</summary>
+    public static void Run(int seed, Action<string> printLine, int? frames = null, string scene = Mountain.SceneName)
     {
         long warm0 = Stopwatch.GetTimestamp();
         int warmFrames = (int)Math.Ceiling(WarmUpSeconds / BotRun.FrameTime);
-        foreach (string place in Places) Measure(seed, place, warmFrames);
-        while (Stopwatch.GetElapsedTime(warm0).TotalSeconds < WarmUpWallSeconds) Measure(seed, Places[0], warmFrames);
+        foreach (string place in Places) Measure(seed, scene, place, warmFrames);
+        while (Stopwatch.GetElapsedTime(warm0).TotalSeconds < WarmUpWallSeconds) Measure(seed, scene, Places[0], warmFrames);
 
         int count = frames ?? (int)Math.Ceiling(Seconds / BotRun.FrameTime);
         var all = new List<Figures>();
         foreach (string place in Places)
         {
-            Figures f = Measure(seed, place, count);
+            Figures f = Measure(seed, scene, place, count);
             all.Add(f);
             printLine(f.Line().ToString());
         }
         printLine(Summary(all).ToString());
     }
 
-    private static Figures Measure(int seed, string place, int frames)
+    private static Figures Measure(int seed, string scene, string place, int frames)
     {
         Platform.Install(Platform.Headless(PrefsStore.InMemory()));
-        using World world = GameBoot.Start(seed, Mountain.SceneName);
+        using World world = GameBoot.Start(seed, scene);
         int loading = 0;
         if (place != "start")
         {
@@ -87,7 +88,7 @@ public static class BotBench
             if (Released()) released++;
         }
 
-        var f = new Figures(place, frames) { StartSeconds = loading * BotRun.FrameTime };
+        var f = new Figures(scene, place, frames) { StartSeconds = loading * BotRun.FrameTime };
         long steps0 = world.Time.fixedStepCount;
         double physics0 = world.PhysicsMilliseconds;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -152,7 +153,7 @@ public static class BotBench
         Array.Sort(c);
         double p99 = Percentile(g, 0.99), max = g[^1];
         return new JsonLine()
-            .Add("bench", "climb").Add("summary", "all places").Add("places", all.Count).Add("frames", g.Length)
+            .Add("bench", "climb").Add("scene", all[0].Scene).Add("summary", "all places").Add("places", all.Count).Add("frames", g.Length)
             .Add("frame_p50_ms", Percentile(g, 0.5), 4).Add("frame_p99_ms", p99, 4).Add("frame_max_ms", max, 3)
             .Add("frames_over_4ms", over).Add("frame_cpu_p99_ms", Percentile(c, 0.99), 4).Add("frame_cpu_max_ms", c[^1], 3)
             .Add("agent_max_ms", agentMax, 3).Add("frame_with_agent_max_ms", tickMax, 3)
@@ -173,9 +174,9 @@ public static class BotBench
     }
 
     /// <summary>One place's measured frames and what came with them.</summary>
-    private sealed class Figures(string place, int frames)
+    private sealed class Figures(string scene, string place, int frames)
     {
-        public readonly string Place = place;
+        public readonly string Scene = scene, Place = place;
         public readonly double[] Tick = new double[frames], Game = new double[frames], GameCpu = new double[frames], Agent = new double[frames];
         public long SteadyBytes, FallingBytes, AgentBytes, PhysicsSteps;
         public int FallingFrames;
@@ -200,7 +201,7 @@ public static class BotBench
             double[] g = Sorted(Game), c = Sorted(GameCpu), a = Sorted(Agent);
             int steady = n - FallingFrames;
             return new JsonLine()
-                .Add("bench", "climb").Add("place", Place).Add("seconds", n * BotRun.FrameTime, 1).Add("frames", n)
+                .Add("bench", "climb").Add("scene", Scene).Add("place", Place).Add("seconds", n * BotRun.FrameTime, 1).Add("frames", n)
                 .Add("physics_steps", PhysicsSteps)
                 .Add("frame_mean_ms", total / n, 4).Add("frame_p50_ms", Percentile(g, 0.5), 4)
                 .Add("frame_p99_ms", Percentile(g, 0.99), 4).Add("frame_max_ms", g[^1], 3).Add("frames_over_4ms", Over(Game))

@@ -8,7 +8,7 @@ public static class SceneCatalog
     public const string StressScene = "demo-stress";
     public const string HighScene = "demo-high";
 
-    public static readonly string[] Names = { Mountain.SceneName, GripLab.SceneName, DemoScene, StressScene, HighScene, UiDemo.SceneName, AdCardsSample.SceneName, ScreensSample.SceneName, SurfacesSample.SceneName };
+    public static readonly string[] Names = { Mountain.SceneName, Mountain.TenfoldSceneName, GripLab.SceneName, DemoScene, StressScene, HighScene, UiDemo.SceneName, AdCardsSample.SceneName, ScreensSample.SceneName, SurfacesSample.SceneName };
 
     /// <summary>The content's templates and every scene above; the mountain from <paramref name="levelFolder"/> when one is given.</summary>
     public static void Register(World world, string? levelFolder = null)
@@ -16,6 +16,7 @@ public static class SceneCatalog
         Resources.RegisterTemplate(ClimberTemplate.Path, ClimberTemplate.Create());
         ScreenTemplates.Register();
         Scene(world, Mountain.SceneName, levelFolder is null ? Mountain.Build : w => Mountain.Build(w, levelFolder));
+        Scene(world, Mountain.TenfoldSceneName, Mountain.BuildTenfold);
         Scene(world, GripLab.SceneName, GripLab.Build);
         Scene(world, UiDemo.SceneName, UiDemo.Build);
         Scene(world, AdCardsSample.SceneName, AdCardsSample.Build);

@@ -7,6 +7,15 @@ public static class Mountain
 {
     public const string SceneName = "mountain";
 
+    /// <summary>The mountain and nine copies of it side by side: the same game, in a world ten times as large, to
+    /// show what the frame's cost does as the world grows (the climb plays on the first one).</summary>
+    public const string TenfoldSceneName = "mountain-x10";
+
+    public const int TenfoldCopies = 10;
+
+    /// <summary>Room between one copy's play area and the next: far more than a screen, so that no two are seen at once.</summary>
+    private const float CopyGap = 40f;
+
     /// <summary>Where a new game's camera stands.</summary>
     public static readonly Vector2 CameraStart = new(-2f, 0.3f);
 
@@ -25,6 +34,20 @@ public static class Mountain
         manager.checkPoints.AddRange(built.CheckPoints);
         LevelCheckPoints.Publish(built.CheckPoints);
         manager.gameObject.AddComponent<LevelReload>().Watch(folder, root);
+    }
+
+    /// <summary>The tenfold mountain: copies after the first are built from the same files, shifted to the right.</summary>
+    public static void BuildTenfold(World world)
+    {
+        Build(world, LevelFolder.Default);
+        LevelData level = LevelFolder.Load(LevelFolder.Default);
+        float stride = level.PlayArea.width + CopyGap;
+        for (int i = 1; i < TenfoldCopies; i++)
+        {
+            var root = new GameObject($"Level copy {i}").transform;
+            LevelBuilder.Build(level, root);
+            root.position = new Vector3(i * stride, 0f, 0f);
+        }
     }
 
     /// <summary>Gives the scene's backdrop the level's sky, when the level has one.</summary>

@@ -40,12 +40,17 @@ public static class Host
             Console.Error.WriteLine("handhold: --bot climb runs headless; add --headless");
             return ExitCodes.Usage;
         }
+        if (o.Bench && o.SceneGiven && o.Scene is not (Mountain.SceneName or Mountain.TenfoldSceneName))
+        {
+            Console.Error.WriteLine($"handhold: --bench plays the mountain: --scene {Mountain.SceneName} or {Mountain.TenfoldSceneName}");
+            return ExitCodes.Usage;
+        }
         if (o.Bench || (o.Bot is not null && o.DataDir is null))
         {
             // Without a data directory the agent plays a new game on a store in memory; stdout carries only JSON lines.
             Log.Level = o.LogLevel ?? LogLevel.Warning;
             Platform.Install(Platform.Headless(PrefsStore.InMemory(), audio: audio));
-            if (o.Bench) Handhold.Autoplay.BotBench.Run(o.Seed ?? 0, Console.Out.WriteLine, o.Frames);
+            if (o.Bench) Handhold.Autoplay.BotBench.Run(o.Seed ?? 0, Console.Out.WriteLine, o.Frames, o.SceneGiven ? o.Scene : Mountain.SceneName);
             else RunBot(o);
             return ExitCodes.Ok;
         }

@@ -53,4 +53,7 @@ public abstract class Component : EngineObject
 
     /// <summary>Called once at destruction, before the component leaves its object.</summary>
     internal virtual void EngineDestroy() { }
+
+    /// <summary>The transform of a component that watches it (<see cref="Transform.WatchMoves"/>) moved, or a parent did.</summary>
+    internal virtual void TransformMoved() { }
 }

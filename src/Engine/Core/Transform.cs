@@ -22,8 +22,9 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever the world pose may have changed (own or an ancestor's change); physics compares it.</summary>
     internal int version;
 
-    /// <summary>Live renderers on this object, told when it moves (the visible set files them by place).</summary>
-    private List<Renderer>? watchers;
+    /// <summary>Components told when this object moves: live renderers (the visible set files them by place) and
+    /// colliders without a body (the physics world looks only at those that moved).</summary>
+    private List<Component>? watchers;
 
     internal List<Transform> ChildList => children;
 
@@ -263,20 +264,20 @@ public sealed class Transform : Component
 
     internal void RemoveChildLink(Transform child) => children.Remove(child);
 
-    internal void WatchMoves(Renderer r)
+    internal void WatchMoves(Component c)
     {
-        watchers ??= new List<Renderer>(1);
-        if (!watchers.Contains(r)) watchers.Add(r);
+        watchers ??= new List<Component>(1);
+        if (!watchers.Contains(c)) watchers.Add(c);
     }
 
-    internal void UnwatchMoves(Renderer r) => watchers?.Remove(r);
+    internal void UnwatchMoves(Component c) => watchers?.Remove(c);
 
     private void MarkDirty()
     {
         dirty = true;
         version++;
         if (watchers is not null)
-            for (int i = 0; i < watchers.Count; i++) watchers[i].Moved();
+            for (int i = 0; i < watchers.Count; i++) watchers[i].TransformMoved();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

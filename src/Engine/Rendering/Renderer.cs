@@ -134,6 +134,8 @@ public abstract class Renderer : Behaviour
 
     internal static void InvalidateBodies() => bodyEpoch++;
 
+    internal override void TransformMoved() => Moved();
+
     private Material InstanceAt(int index)
     {
         if (shared.Length <= index)

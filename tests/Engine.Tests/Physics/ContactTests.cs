@@ -205,6 +205,27 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_without_a_body_follows_its_own_moves_and_its_parents()
+    {
+        var group = Object("group", new Vector2(10f, 0f));
+        var zone = Object("zone", new Vector2(10f, 0f), group.transform);
+        Probe(zone);
+        Circle(zone, 0.5f, trigger: true);
+        var ball = Object("ball", Vector2.Zero);
+        Body(ball).sleepMode = RigidbodySleepMode2D.StartAsleep;
+        Circle(ball, 0.25f);
+        scene.Step(2);
+        Assert.Empty(journal);
+
+        zone.transform.position = new Vector3(0f, 0.3f, 0f);
+        scene.Step();
+        Assert.Equal(new[] { "zone.TriggerEnter:ball" }, journal);
+        group.transform.position += new Vector3(5f, 0f, 0f);
+        scene.Step();
+        Assert.Equal(new[] { "zone.TriggerEnter:ball", "zone.TriggerExit:ball" }, journal);
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_the_others_still_run()
     {
         Hold(Vector2.Zero);

@@ -36,6 +36,7 @@ public abstract class Collider2D : Behaviour
     internal int syncedVersion;
     internal AreaEffector2D? effector;
     internal int touchingPairs;
+    internal bool loneMoveQueued;
 
     /// <summary>Overlaps are reported (OnTrigger…) but nothing is pushed.</summary>
     public bool isTrigger
@@ -182,6 +183,7 @@ public abstract class Collider2D : Behaviour
             ownsHost = true;
             attached = null;
             p.AddStandalone(this);
+            tf.WatchMoves(this);
         }
         effector ??= GetComponent<AreaEffector2D>();
         MeasurePose();
@@ -201,6 +203,7 @@ public abstract class Collider2D : Behaviour
         if (ownsHost)
         {
             p.RemoveStandalone(this);
+            tf!.UnwatchMoves(this);
             p.aether.Remove(host);
         }
         else if (attached is not null)
@@ -213,6 +216,15 @@ public abstract class Collider2D : Behaviour
         host = null;
         attached = null;
         ownsHost = false;
+    }
+
+    /// <summary>A collider without a body tells the physics world that its transform moved; the world looks at
+    /// those alone before a step, not at every one in the level.</summary>
+    internal override void TransformMoved()
+    {
+        if (!ownsHost || loneMoveQueued) return;
+        loneMoveQueued = true;
+        physics!.QueueLoneMove(this);
     }
 
     // ---- shapes ----

@@ -29,6 +29,9 @@ public sealed class PhysicsWorld2D : IDisposable
 
     internal readonly AWorld aether;
     internal readonly Body ground;
+
+    /// <summary>Colliders without a body whose transform moved since the last step.</summary>
+    private readonly List<Collider2D> movedLone = new();
     internal readonly ContactDispatcher contacts;
     internal readonly ShapeSink shapeSink = new();
     internal readonly ContinuousCollision continuous;
@@ -181,6 +184,8 @@ public sealed class PhysicsWorld2D : IDisposable
     internal void RemoveStandalone(Collider2D c) =>
         SwapRemove(standalone, c, ref c.standaloneIndex, static (x, i) => x.standaloneIndex = i);
 
+    internal void QueueLoneMove(Collider2D c) => movedLone.Add(c);
+
     internal void AddOffset(Collider2D c)
     {
         c.offsetIndex = offsetColliders.Count;
@@ -276,11 +281,14 @@ public sealed class PhysicsWorld2D : IDisposable
             Collider2D c = offsetColliders[i];
             if (c.tf!.version != c.syncedVersion) c.CheckPose();
         }
-        for (int i = 0; i < standalone.Count; i++)
+        // Only the colliders without a body that moved (their transforms say so), not every one in the level.
+        for (int i = 0; i < movedLone.Count; i++)
         {
-            Collider2D c = standalone[i];
-            if (c.tf!.version != c.syncedVersion) teleported |= c.SyncStandalone();
+            Collider2D c = movedLone[i];
+            c.loneMoveQueued = false;
+            if (c.standaloneIndex >= 0 && c.tf!.version != c.syncedVersion) teleported |= c.SyncStandalone();
         }
+        movedLone.Clear();
         // One pair search for all teleports, so their contacts begin in this step rather than the next.
         if (teleported) ground.SetTransform(ground.Position, 0f);
     }
@@ -345,6 +353,7 @@ public sealed class PhysicsWorld2D : IDisposable
         deferred.Clear();
         bodies.Clear();
         standalone.Clear();
+        movedLone.Clear();
         offsetColliders.Clear();
         effectors.Clear();
     }
