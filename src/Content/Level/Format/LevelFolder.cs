@@ -21,9 +21,13 @@ public static class LevelFolder
     /// <summary>The mountain shipped beside the executable.</summary>
     public static string Default => Path.Combine(Resources.ContentRoot, "Levels", "mountain");
 
-    public static LevelData Load(string folder)
+    public static LevelData Load(string folder) => Load(folder, null);
+
+    /// <summary>Reads the level with its files' texts from <paramref name="texts"/> (by file name; null for a file
+    /// it lacks) instead of from the disk: the level editor builds what it holds before it is saved.</summary>
+    public static LevelData Load(string folder, Func<string, string?>? texts)
     {
-        using JsonDocument? index = Parse(folder, IndexFile);
+        using JsonDocument? index = Parse(folder, IndexFile, texts);
         if (index is null) return new LevelData { Name = Path.GetFileName(folder) };
         try
         {
@@ -40,7 +44,7 @@ public static class LevelFolder
             r.Done();
             var sections = new List<SectionData>();
             foreach (string file in files)
-                if (ReadSection(folder, file) is { } section) sections.Add(section);
+                if (ReadSection(folder, file, texts) is { } section) sections.Add(section);
             return new LevelData { Name = name, PlayArea = area, Outline = outline, Sky = sky, RestKnobs = knobs, Sections = WithUniqueCheckPoints(sections) };
         }
         catch (LevelFormatException e)
@@ -87,9 +91,9 @@ public static class LevelFolder
         return files.ToArray();
     }
 
-    private static SectionData? ReadSection(string folder, string file)
+    private static SectionData? ReadSection(string folder, string file, Func<string, string?>? texts)
     {
-        using JsonDocument? doc = Parse(folder, file);
+        using JsonDocument? doc = Parse(folder, file, texts);
         if (doc is null) return null;
         try
         {
@@ -124,11 +128,17 @@ public static class LevelFolder
         return sections;
     }
 
-    private static JsonDocument? Parse(string folder, string file)
+    private static JsonDocument? Parse(string folder, string file, Func<string, string?>? texts)
     {
         string path = Path.Combine(folder, file);
         try
         {
+            if (texts is not null)
+            {
+                if (texts(file) is { } text) return JsonDocument.Parse(text, Options);
+                Log.Error(Tag, $"{file}: not in the level being edited; {(file == IndexFile ? "no level is built" : "the section is left out")}");
+                return null;
+            }
             var info = new FileInfo(path);
             if (!info.Exists)
             {

@@ -43,7 +43,8 @@ public static class LevelText
     {
         if (!float.IsFinite(v)) throw new ArgumentException("a level number must be finite", nameof(v));
         if (v == 0f) v = 0f; // no "-0"
-        return JsonValue.Create(double.Parse(v.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture))!;
+        // Made from its text, as a number read from a file is, so it reads back as a float and writes as spelt.
+        return JsonNode.Parse(v.ToString("R", CultureInfo.InvariantCulture))!;
     }
 
     public static JsonArray Point(Vector2 p) => new(Number(p.X), Number(p.Y));
