@@ -18,6 +18,7 @@ public class CheckPointItem : ItemView<CheckPointData>
     public override void SetData(CheckPointData data, int index)
     {
         base.SetData(data, index);
+        travelling = false; // a travel cut short by another curtain must not leave the row dead when the map opens again
         if (nameText is not null) nameText.text = "Checkpoint " + data.Name;
         reachedMark?.SetActive(data.IsUnlocked);
     }
