@@ -22,6 +22,8 @@ public static class SceneCatalog
         Scene(world, AdCardsSample.SceneName, AdCardsSample.Build);
         Scene(world, ScreensSample.SceneName, ScreensSample.Build);
         Scene(world, SurfacesSample.SceneName, SurfacesSample.Build);
+        Scene(world, EditorScene.SceneName, EditorScene.Build);
+        Scene(world, EditorScene.PlayScene, EditorScene.BuildPlay);
         Scene(world, DemoScene, static w => Demo.Build(w, stress: false));
         Scene(world, StressScene, static w => Demo.Build(w, stress: true));
         Scene(world, HighScene, static w => Demo.Build(w, stress: false, altitude: Demo.HighAltitude));

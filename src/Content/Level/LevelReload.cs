@@ -23,6 +23,19 @@ public sealed class LevelReload : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F5)) Reload();
+        if (DebugKeys.enabled && Input.GetKeyDown(KeyCode.F6)) OpenEditor();
+    }
+
+    /// <summary>F6 with the test keys on: the level editor on this level's folder; F6 there comes back here.</summary>
+    public void OpenEditor()
+    {
+        if (EditorSession.Open(folder) is { } problem)
+        {
+            Log.Error(LevelFolder.Tag, problem);
+            return;
+        }
+        EditorSession.ReturnScene = World.Active.SceneName;
+        World.Active.LoadScene(EditorScene.SceneName);
     }
 
     public void Reload()

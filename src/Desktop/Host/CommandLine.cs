@@ -9,7 +9,7 @@ public static class CommandLine
     public const string Usage =
         "usage: handhold [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--screenshot FILE] " +
         "[--bench] [--bench-render] [--bot NAME] [--realtime] [--report-every S] [--log-level debug|info|warning|error] " +
-        "[--scene NAME] [--level DIR] [--debug] [--write-icon FILE] [--audio-out FILE.wav] [--help]";
+        "[--scene NAME] [--level DIR] [--edit [DIR]] [--debug] [--write-icon FILE] [--audio-out FILE.wav] [--help]";
 
     public const string Help = """
           --headless         no window: the same frame loop, fixed frame time 1/60 s, as fast as it can
@@ -28,6 +28,8 @@ public static class CommandLine
           --scene NAME       which scene to load (default: mountain; also griplab, demo, demo-stress with 2,000 shapes, demo-high, ui-demo, screens, surfaces)
           --level DIR        play the level folder DIR as the mountain (see docs/level-format.md); F5 in the
                              window re-reads its files
+          --edit [DIR]       open the level folder DIR (a new level where it has none; the shipped mountain
+                             without DIR) in the level editor
           --debug            turn on the test keys (fly, jump to places and checkpoints, pause, slow time)
           --write-icon FILE  write the game's icon as a 256x256 PNG and exit
           --audio-out FILE   write everything the mixer renders to a 16-bit 48 kHz stereo WAV file (window or
@@ -104,6 +106,11 @@ public static class CommandLine
                 case "--level":
                     if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Level = v };
                     break;
+                case "--edit":
+                    if (inline is not null) o = o with { Edit = inline };
+                    else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o = o with { Edit = args[++i] };
+                    else o = o with { Edit = "" };
+                    break;
                 case "--scene":
                     if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Scene = v, SceneGiven = true };
                     break;
@@ -132,6 +139,8 @@ public static class CommandLine
         if (o.ReportEvery is not null && o.Bot is null) return Fail("--report-every goes with --bot");
         if (o.Level is not null && o.Scene != HostOptions.DefaultScene) return Fail($"--level plays a level as the mountain; it cannot go with --scene {o.Scene}");
         if (o.Level is not null && (o.Bot is not null || o.Bench || o.BenchRender)) return Fail("--level goes with a window or --headless run, not with --bot or a benchmark");
+        if (o.Edit is not null && (o.NoWindow || o.Bot is not null || o.BenchRender || o.SceneGiven || o.Level is not null))
+            return Fail("--edit opens the level editor in the window; it goes with none of --headless, --bench, --bench-render, --bot, --scene, --level");
         if (o.Bench && o.BenchRender) return Fail("--bench and --bench-render cannot go together");
         if (o.BenchRender && o.Headless) return Fail("--bench-render measures the window; it cannot go with --headless");
         return new ParsedArgs(o, null);

@@ -147,13 +147,24 @@ public static class Host
         int seed = o.Seed ?? (o.NoWindow ? 0 : Environment.TickCount);
         DebugKeys.enabled = o.Debug;
         string? level = o.Level is null ? null : Path.GetFullPath(o.Level);
+        string? edit = o.Edit is null ? null : o.Edit.Length == 0 ? LevelFolder.Default : Path.GetFullPath(o.Edit);
+        if (edit is not null)
+        {
+            if (EditorSession.Open(edit) is { } problem)
+            {
+                Console.Error.WriteLine($"handhold: {problem}");
+                return ExitCodes.Usage;
+            }
+            // The game's scene plays the folder being edited, once it has a level.
+            if (File.Exists(Path.Combine(edit, LevelFolder.IndexFile))) level = edit;
+        }
         if (level is not null && !File.Exists(Path.Combine(level, LevelFolder.IndexFile)))
         {
             Console.Error.WriteLine($"handhold: no {LevelFolder.IndexFile} in {level}; --level needs a level folder");
             return ExitCodes.Usage;
         }
         using World world = GameBoot.CreateWorld(seed, level);
-        string scene = o.BenchRender && !o.SceneGiven ? SceneCatalog.StressScene : o.Scene;
+        string scene = edit is not null ? EditorScene.SceneName : o.BenchRender && !o.SceneGiven ? SceneCatalog.StressScene : o.Scene;
         if (!world.HasScene(scene))
         {
             Console.Error.WriteLine($"handhold: unknown scene \"{scene}\" (known: {string.Join(", ", SceneCatalog.Names)})");

@@ -21,8 +21,19 @@ public sealed class Platform
     /// <summary>A short name for the log ("headless", "raylib").</summary>
     public required string name { get; init; }
 
+    private PrefsStore store = null!;
+
     /// <summary>The preference store behind <see cref="Prefs"/>; the host opens it and disposes it at quit.</summary>
-    public required PrefsStore prefs { get; init; }
+    public required PrefsStore prefs { get => store; init => store = value; }
+
+    /// <summary>This platform with another preference store (a sandbox), every other slot the same.</summary>
+    public Platform WithPrefs(PrefsStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        var copy = (Platform)MemberwiseClone();
+        copy.store = prefs;
+        return copy;
+    }
 
     /// <summary>Where log lines go besides the console; null for none.</summary>
     public ILogSink? logSink { get; init; }

@@ -47,8 +47,25 @@ public sealed partial class PrefsStore : IDisposable
         if (path is not null) timer = new Timer(static s => ((PrefsStore)s!).OnTimer(), this, Timeout.Infinite, Timeout.Infinite);
     }
 
-    /// <summary>The file behind the store, or null for a store in memory.</summary>
-    public string? FilePath => path;
+    /// <summary>The file behind the store, or null for a store in memory; a sandbox names its original's file.</summary>
+    public string? FilePath => path ?? sandboxOf;
+
+    private string? sandboxOf;
+
+    /// <summary>A sandbox never writes a file, whatever <see cref="FilePath"/> says.</summary>
+    public bool IsSandbox { get; private set; }
+
+    /// <summary>
+    /// A store in memory that starts as a copy of this one and names the same file without ever writing it: what a
+    /// run that must leave the saved game alone (practice, a test climb from the level editor) plays on.
+    /// </summary>
+    public PrefsStore Sandbox()
+    {
+        var copy = new PrefsStore(null, flushDelay) { sandboxOf = FilePath, IsSandbox = true };
+        lock (gate)
+            foreach (KeyValuePair<string, PrefValue> e in entries) copy.entries[e.Key] = e.Value;
+        return copy;
+    }
 
     /// <summary>
     /// Why changes are not reaching the disk at the moment, or null while they do. A store that was made in memory

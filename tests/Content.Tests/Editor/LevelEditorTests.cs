@@ -124,3 +124,32 @@ public sealed class LevelEditorTests : ContentTest
         return issues;
     }
 }
+
+public sealed class EditorSceneTests : ContentTest
+{
+    [Fact]
+    public void A_test_climb_from_the_editor_plays_the_edited_level_and_leaves_the_saved_game_alone()
+    {
+        using var copy = LevelFolderFixture.Mountain();
+        PrefsStore store = Prefs.Store;
+        GameBoot.Register(world);
+        Assert.Null(EditorSession.Open(copy.Path));
+        LevelEditor editor = EditorSession.Current!;
+        editor.Place("box", new Vector2(30f, 1f)); // unsaved: only the test climb has it
+        world.LoadScene(EditorScene.SceneName);
+        world.Tick(1f / 60f);
+        EditorSession.TestFrom = new Vector2(-2f, -4f);
+        world.LoadScene(EditorScene.PlayScene);
+        Assert.True(SaveSandbox.Active);
+        for (int i = 0; i < 240; i++) world.Tick(1f / 60f);
+        Assert.NotNull(PlayerManagerC.Ins?.player);
+        Assert.Contains(EngineObject.FindObjectsOfType<ClimbingSurface>(), s => s.transform.position.X == 30f);
+
+        world.LoadScene(EditorScene.SceneName);
+        Assert.False(SaveSandbox.Active);
+        Assert.Same(store, Prefs.Store);
+        Assert.False(store.HasKey(SaveSystemTD.PlayerDataKey));
+        Assert.False(store.HasKey("check_point_count_key"));
+        EditorSession.Close();
+    }
+}

@@ -22,6 +22,9 @@ public class CommandLineTests
         { "--headless --audio-out /tmp/a.wav", o => o.AudioOut == "/tmp/a.wav" && o.Headless },
         { "--headless --realtime --bot climb --report-every 0.25", o => o.RealTime && o.ReportEvery == 0.25 },
         { "--level levels/mine --headless", o => o.Level == "levels/mine" && o.Scene == "mountain" },
+        { "--edit", o => o.Edit == "" },
+        { "--edit levels/new --debug", o => o.Edit == "levels/new" && o.Debug },
+        { "--edit=levels/new", o => o.Edit == "levels/new" },
         { "-h", o => o.Help },
         { "--help", o => o.Help },
     };
@@ -59,6 +62,8 @@ public class CommandLineTests
     [InlineData("--realtime", "add --headless")]
     [InlineData("--level l --scene griplab", "cannot go with --scene griplab")]
     [InlineData("--level l --headless --bot climb", "not with --bot")]
+    [InlineData("--edit l --headless", "--edit opens the level editor in the window")]
+    [InlineData("--edit --level l", "--edit opens the level editor in the window")]
     [InlineData("--headless --report-every 1", "goes with --bot")]
     [InlineData("--headless --bot climb --report-every 0", "above 0")]
     public void Refuses(string line, string reason)
@@ -71,7 +76,7 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (string option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--seed", "--screenshot", "--bench", "--bench-render", "--bot", "--log-level", "--scene", "--level", "--help" })
+        foreach (string option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--seed", "--screenshot", "--bench", "--bench-render", "--bot", "--log-level", "--scene", "--level", "--edit", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.Contains(option, CommandLine.Help);

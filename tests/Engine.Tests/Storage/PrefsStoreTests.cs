@@ -25,6 +25,27 @@ public class PrefsStoreTests
     }
 
     [Fact]
+    public void ASandboxStartsAsACopyAndNothingWrittenInItReachesTheStoreOrItsFile()
+    {
+        using var dir = new TempDirectory();
+        using var store = PrefsStore.Open(dir.Path);
+        store.SetString("player_data", "saved");
+        store.Save();
+        string file = File.ReadAllText(store.FilePath!);
+        using (PrefsStore sandbox = store.Sandbox())
+        {
+            Assert.Equal("saved", sandbox.GetString("player_data"));
+            Assert.Equal(store.FilePath, sandbox.FilePath);
+            sandbox.SetString("player_data", "practice");
+            sandbox.SetInt("check_point_count_key", 9);
+            sandbox.Save();
+        }
+        Assert.Equal("saved", store.GetString("player_data"));
+        Assert.False(store.HasKey("check_point_count_key"));
+        Assert.Equal(file, File.ReadAllText(store.FilePath!));
+    }
+
+    [Fact]
     public void SettingAnotherKindReplacesTheKey()
     {
         using var dir = new TempDirectory();

@@ -82,7 +82,7 @@ public static class LevelChecks
 
     /// <summary>The checkpoints in order as stages: a climb from each to the next.</summary>
     public static List<(string Name, Vector2 Hand)> Stages(IEnumerable<CheckPoint> points) =>
-        points.Select(p => ("checkpoint " + Name(p), Flat(p.LeftHandPoint))).ToList();
+        points.Select(p => (Name(p), Flat(p.LeftHandPoint))).ToList();
 
     /// <summary>
     /// Wherever a slip can leave a climber lying on a ledge (not ground, not a post, not by a pool or a bay), a hold
