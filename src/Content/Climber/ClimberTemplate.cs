@@ -51,13 +51,118 @@ public static class ClimberTemplate
         main.arm_Left = left;
         main.arm_Right = right;
 
-        main.hat = Reward(torso.transform, "Hat", ClimberLook.HatShape());
-        main.cape = Reward(torso.transform, "Cape", ClimberLook.CapeShape());
+        main.hat = Reward(torso.transform, "Hat");
+        main.cape = Reward(torso.transform, "Cape");
 
-        var look = root.AddComponent<ClimberLook>();
-        look.climber = main;
-        look.Build();
+        Character(root.transform, main, torso, left, right);
         return root;
+    }
+
+    /// <summary>The drawn character over the rig: the animator and its skeleton, the posture and the inverse
+    /// kinematics with their goal objects, the tie, and the figure that draws it all.</summary>
+    private static void Character(Transform root, ClimberMain main, GameObject torso, ArmScript_v2C left, ArmScript_v2C right)
+    {
+        Rigidbody2D torsoBody = torso.GetComponent<Rigidbody2D>()!;
+        var animator = torso.AddComponent<Animator>();
+        animator.rootBody = torsoBody;
+        ClimberRig.Configure(animator, ClimberRig.Skeleton());
+
+        var posture = torso.AddComponent<AnimControlC>();
+        posture.armLeft = left;
+        posture.armRight = right;
+
+        var ik = torso.AddComponent<IKControl>();
+        ik.armLeft = left;
+        ik.armRight = right;
+        ik.target_L = left.hand!.transform;
+        ik.target_R = right.hand!.transform;
+        ik.wallDepth = SurfaceBuilder.WallDepth;
+        ik.rightHandObj = Marker(root, "RightHandGoal", Vector2.Zero);
+        ik.leftHandObj = Marker(root, "LeftHandGoal", Vector2.Zero);
+        ik.lookObj = Marker(root, "LookGoal", Vector2.Zero);
+        ik.target_Look = Marker(root, "LookTarget", new Vector2(0f, 1.5f));
+        // Elbows bend out and down, away from the body.
+        ik.poleL = Marker(torso.transform, "ElbowHintL", new Vector2(-0.75f, 0.55f));
+        ik.poleR = Marker(torso.transform, "ElbowHintR", new Vector2(0.75f, 0.55f));
+        main.ik = ik;
+
+        TieScriptC tie = Tie(root, torso, torsoBody);
+
+        var figureGo = new GameObject("Figure") { layer = Layers.Climber };
+        figureGo.transform.SetParent(root, false);
+        figureGo.transform.localPosition = new Vector3(0f, 0f, FigureDepth);
+        var renderer = figureGo.AddComponent<FigureRenderer>();
+        renderer.outlineColor = new Color(0.13f, 0.11f, 0.14f);
+        renderer.sharedMaterials = new[] { new Material { name = "Climber" }, new Material { name = "Climber Hands" } };
+        ik.bodyRenderer = renderer;
+        var figure = figureGo.AddComponent<ClimberFigure>();
+        figure.climber = main;
+        figure.animator = animator;
+        figure.ik = ik;
+        figure.tie = tie;
+        figure.figure = renderer;
+        figure.leftFoot = Marker(root, "FootGoalL", Vector2.Zero);
+        figure.rightFoot = Marker(root, "FootGoalR", Vector2.Zero);
+    }
+
+    /// <summary>Just in front of the climber's bodies, so the figure covers them.</summary>
+    public const float FigureDepth = -0.06f;
+
+    public const int TieLinks = 5;
+    public const float TieLink = 0.12f;
+
+    private static TieScriptC Tie(Transform root, GameObject torso, Rigidbody2D torsoBody)
+    {
+        var knotAt = new Vector2(0f, 0.97f);
+        var anchorGo = new GameObject("TieAnchor") { layer = Layers.Climber };
+        anchorGo.transform.SetParent(root, false);
+        anchorGo.transform.localPosition = new Vector3(knotAt, 0f);
+        var anchor = anchorGo.AddComponent<Rigidbody2D>();
+        anchor.bodyType = RigidbodyType2D.Kinematic;
+
+        var tie = root.gameObject.AddComponent<TieScriptC>();
+        tie.anchor = anchor;
+        tie.anchorFollow = torsoBody;
+        tie.anchorOffset = knotAt;
+        tie.chainCount = TieLinks;
+        tie.linkHeight = TieLink;
+        tie.chainLink = new Template("TieLink", static () =>
+        {
+            var link = new GameObject("TieLink") { layer = Layers.Climber };
+            link.transform.localScale = new Vector3(1f, TieLink, 1f);
+            var body = link.AddComponent<Rigidbody2D>();
+            body.mass = 0.03f;
+            // Air drag, so the tie trails the climber's motion and flies up in a fall.
+            body.drag = 1.2f;
+            body.angularDrag = 1.5f;
+            var hinge = link.AddComponent<HingeJoint2D>();
+            hinge.anchor = new Vector2(0f, TieLink);
+            return link;
+        });
+        // The tie's bones hang from the knot, each a link's length below the one before.
+        var bones = new Transform[TieLinks];
+        Transform parent = torso.transform;
+        Vector3 at = new(knotAt, 0f);
+        for (int i = 0; i < TieLinks; i++)
+        {
+            var bone = new GameObject("TieBone" + i);
+            bone.transform.SetParent(parent, false);
+            bone.transform.localPosition = at;
+            bone.transform.localRotation = Rotations.AboutZ(180f);
+            bones[i] = bone.transform;
+            parent = bone.transform;
+            at = new Vector3(0f, TieLink, 0f);
+        }
+        tie.bones = bones;
+        return tie;
+    }
+
+    private static Transform Marker(Transform parent, string name, Vector2 at)
+    {
+        var go = new GameObject(name) { layer = Layers.Climber };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(at, 0f);
+        return go.transform;
     }
 
     private static GameObject Torso(Transform parent, ClimberMain main)
@@ -164,11 +269,11 @@ public static class ClimberTemplate
         return rb;
     }
 
-    private static GameObject Reward(Transform torso, string name, Action<GameObject> shape)
+    /// <summary>A reward the figure draws on the skeleton while its object is active.</summary>
+    private static GameObject Reward(Transform torso, string name)
     {
         var go = new GameObject(name);
         go.transform.SetParent(torso, false);
-        shape(go);
         go.SetActive(false);
         return go;
     }

@@ -60,6 +60,7 @@ public sealed class VisiblePass
                     break;
                 case ParticleSystemRenderer ps: culled = ParticleDrawer.Cull(ps, view); break;
                 case SpriteRenderer sp: culled = SpriteDrawer.Cull(sp, p, view); break;
+                case FigureRenderer f: culled = FigureDrawer.Cull(f, p, view); break;
                 default: culled = true; break;
             }
             if (culled) continue;

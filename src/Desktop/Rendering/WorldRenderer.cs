@@ -31,6 +31,10 @@ public sealed class WorldRenderer : IDisposable
     public RaylibCanvas Canvas { get; }
     public UiFont Font => font;
 
+    /// <summary>Figures drawn in the last frame and the time their shapes took to build for the GPU.</summary>
+    public int Figures { get; private set; }
+    public double FigureMs { get; private set; }
+
     /// <summary>Renderers drawn in the last frame, and those culled as out of view.</summary>
     public int Drawn => Context.Drawn;
     public int Culled => Context.Culled;
@@ -45,6 +49,8 @@ public sealed class WorldRenderer : IDisposable
         ctx.Height = height;
         ctx.Drawn = 0;
         ctx.Culled = 0;
+        Figures = 0;
+        FigureMs = 0;
         RenderList list = RenderList.Of(world);
         Camera? camera = list.MainCamera;
         ctx.Batch.ResetStats();
@@ -85,6 +91,12 @@ public sealed class WorldRenderer : IDisposable
                 case LineRenderer l: LineDrawer.Draw(l, p, ctx); break;
                 case ParticleSystemRenderer ps: ParticleDrawer.Draw(ps, p, ctx); break;
                 case SpriteRenderer sp: SpriteDrawer.Draw(sp, p, ctx, Canvas); break;
+                case FigureRenderer f:
+                    long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                    FigureDrawer.Draw(f, p, ctx);
+                    FigureMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    Figures++;
+                    break;
             }
             ctx.Drawn++;
         }
