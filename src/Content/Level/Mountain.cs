@@ -16,8 +16,9 @@ public static class Mountain
     /// <summary>Room between one copy's play area and the next: far more than a screen, so that no two are seen at once.</summary>
     private const float CopyGap = 40f;
 
-    /// <summary>Where a new game's camera stands.</summary>
-    public static readonly Vector2 CameraStart = new(-2f, 0.3f);
+    /// <summary>Where a new game's camera stands: the climber on the start boulder in the lower half, the cave floor
+    /// at the bottom edge. The camera does not aim lower until it has risen past it.</summary>
+    public static readonly Vector2 CameraStart = new(-2f, -1.5f);
 
     /// <summary>The mountain shipped beside the executable.</summary>
     public static void Build(World world) => Build(world, LevelFolder.Default);
@@ -27,6 +28,8 @@ public static class Mountain
         LevelData level = LevelFolder.Load(folder);
         var m = SceneKit.Create(ClimberTemplate.Create(), CameraStart, startsGame: true);
         m.Player.playArea = level.PlayArea;
+        m.Camera.newGameView = CameraStart;
+        m.Camera.bottomClamp = CameraStart.Y;
         var manager = new GameObject("CheckPointManager").AddComponent<CheckPointManager>();
         var root = new GameObject("Level").transform;
         LevelBuilder.Built built = LevelBuilder.Build(level, root);

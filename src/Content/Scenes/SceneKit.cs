@@ -8,6 +8,9 @@ namespace Handhold.Content;
 public static class SceneKit
 {
     public const float InputAxisStrength = 0.1f;
+
+    /// <summary>A falling climber stays within this share of the view's half height from its centre.</summary>
+    public const float CameraKeepInView = 0.6f;
     public const float InputLerpSpeed = 12f;
 
     /// <summary>The music group's default volume: the music sits under the climber's sounds.</summary>
@@ -28,6 +31,7 @@ public static class SceneKit
         wind.loop = true;
         wind.outputAudioMixerGroup = GameMixer.Sfx;
         var follow = camGo.AddComponent<CameraScriptC>();
+        follow.keepInView = CameraKeepInView;
 
         var managers = new GameObject("Managers");
         var input = managers.AddComponent<InputManager>();
@@ -42,6 +46,7 @@ public static class SceneKit
             PublisherKit.Create();
         }
         managers.AddComponent<PauseMenuC>();
+        managers.AddComponent<KRExtension.UI.InputDeviceWatch>();
         managers.AddComponent<TakeScreenShot>();
         managers.AddComponent<PhotoMode>();
         var audio = managers.AddComponent<AudioManager>();

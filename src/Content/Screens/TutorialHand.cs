@@ -25,11 +25,13 @@ public sealed class TutorialHand : Behaviour
         var at = new Vector2(0f, -Rise * 0.5f + Rise * eased);
         openHand.anchoredPosition = at;
         closedHand.anchoredPosition = at;
-        int phase = reaching ? 0 : 1;
+        bool pad = KRExtension.UI.InputDevice.PadInUse;
+        int phase = (reaching ? 0 : 1) + (pad ? 2 : 0);
         if (phase == shownPhase) return;
         shownPhase = phase;
         openHand.gameObject.SetActive(reaching);
         closedHand.gameObject.SetActive(!reaching);
-        if (caption is not null) caption.text = reaching ? "Drag to reach" : "Let go to grip";
+        if (caption is not null) caption.text = pad ? (reaching ? "Tilt a stick to reach" : "Pull the trigger to grip")
+            : reaching ? "Drag to reach" : "Let go to grip";
     }
 }

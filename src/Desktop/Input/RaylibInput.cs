@@ -20,6 +20,9 @@ public sealed class RaylibInput
     /// <summary>How far one wheel notch scrolls, in pixels: about three lines of list text.</summary>
     public const float WheelPixelsPerNotch = 48f;
 
+
+    private CapturedMouse capturedMouse;
+
     private readonly PointerTracker left = new(0, true), right = new(1, true);
     private readonly bool[] pressed = new bool[512];
     private readonly PointerTracker[] touches = new PointerTracker[MaxTouches];
@@ -54,6 +57,7 @@ public sealed class RaylibInput
         var mouse = new Vector2(m.X, height - m.Y);
         Vector2 d = Raylib.GetMouseDelta();
         var delta = new Vector2(d.X, -d.Y);
+        capturedMouse.Step(Cursor.lockState == CursorLockMode.Locked, ref mouse, ref delta);
         input.mousePosition = mouse;
         // Raylib's wheel is in notches, y positive away from the user, as the engine's.
         Vector2 wheel = Raylib.GetMouseWheelMoveV();
@@ -70,6 +74,7 @@ public sealed class RaylibInput
     public void Release(InputState input)
     {
         input.ReleaseAll();
+        capturedMouse = default;
         left.Reset();
         right.Reset();
         foreach (PointerTracker t in touches) t.Reset();

@@ -22,6 +22,22 @@ public class CameraScriptC : Behaviour
     public bool superSmooth;
     public bool clampBottomPosition;
 
+    /// <summary>The lowest aim height while <see cref="clampBottomPosition"/> holds.</summary>
+    public float bottomClamp;
+
+    /// <summary>Where a new game's camera stands at once, so the first frame already frames the climber.</summary>
+    public Vector2 newGameView = new(-2f, 0.3f);
+
+    /// <summary>
+    /// How far above or below the view's centre the climber's aim point may be, as a share of the half height: past it
+    /// the camera is carried along, so a fast fall stays in sight. 0 turns the bound off.
+    /// </summary>
+    public float keepInView;
+
+    /// <summary>The camera's highest speed in units per second while the player asks for reduced motion (the bound
+    /// above still applies, at the view's edge).</summary>
+    public float reducedMotionSpeed = 9f;
+
     private bool warnedNoPlayer;
 
     protected override void Awake()
@@ -116,8 +132,8 @@ public class CameraScriptC : Behaviour
         Vector3 cam = transform.position;
         if (clampBottomPosition)
         {
-            ty = MathF.Max(ty, 0f);
-            if (cam.Y > 0.5f) clampBottomPosition = false;
+            ty = MathF.Max(ty, bottomClamp);
+            if (cam.Y > bottomClamp + 0.5f) clampBottomPosition = false;
         }
         float speed = lockOnSpeed * Mathf.Clamp(-vy / 10f, 1f, 3f);
         float aimY = freezeY ? freezeYpos : ty - 2f * (speed - 1f);
@@ -125,8 +141,33 @@ public class CameraScriptC : Behaviour
         float g = Mathf.Clamp(MathF.Min(dx * dx + dy * dy, 10f) * speed * Time.deltaTime * returnSmoothing, 0f, 1f);
         float newY = cam.Y + (aimY - cam.Y) * g;
         if (superSmooth && aimY > cam.Y) newY = cam.Y + (aimY - cam.Y) * Mathf.Clamp(returnSmoothing * Time.deltaTime, 0f, 1f);
-        transform.position = new Vector3(cam.X + (p.X - cam.X) * g, newY, cam.Z + (zPosition - cam.Z) * g);
+        var next = new Vector3(cam.X + (p.X - cam.X) * g, newY, cam.Z + (zPosition - cam.Z) * g);
+        bool calm = GameSettings.ReduceMotion;
+        if (calm && Time.deltaTime > 0f) next = CapSpeed(cam, next, reducedMotionSpeed * Time.deltaTime);
+        if (keepInView > 0f && !freezeY) next = KeepInView(next, ty, calm ? 0.9f : keepInView);
+        transform.position = next;
     }
+
+    private static Vector3 CapSpeed(Vector3 from, Vector3 to, float step)
+    {
+        var d = new Vector2(to.X - from.X, to.Y - from.Y);
+        float len = d.Length();
+        if (len <= step) return to;
+        d *= step / len;
+        return new Vector3(from.X + d.X, from.Y + d.Y, to.Z);
+    }
+
+    // The eased follow lags a fast fall by more than the view is tall; this carries the camera so that the aim height
+    // stays within the given share of the view's half height.
+    private Vector3 KeepInView(Vector3 cam, float aimY, float share)
+    {
+        cachedCamera ??= GetComponent<Camera>();
+        float halfHeight = MathF.Abs(cam.Z) * MathF.Tan((cachedCamera?.fieldOfView ?? 60f) * 0.5f * Mathf.Deg2Rad);
+        float m = halfHeight * share;
+        return new Vector3(cam.X, Math.Clamp(cam.Y, aimY - m, aimY + m), cam.Z);
+    }
+
+    private Camera? cachedCamera;
 
     protected override void FixedUpdate()
     {

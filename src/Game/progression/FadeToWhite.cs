@@ -35,13 +35,18 @@ public class FadeToWhite : Behaviour
     /// (and hidden it) would otherwise not be seen.</summary>
     public void FadeFromWhite(float time)
     {
+        // With reduced motion asked for, a clear screen does not jump to white: the flash starts as a faint veil.
+        bool wasClear = image is null || !image.enabled || t <= Snap;
         ShowImage(true);
         this.time = time;
-        t = 1f;
+        t = wasClear && GameSettings.ReduceMotion ? ReducedFlash : 1f;
         enabled = true;
         fadeToWhite = false;
-        SetOpacity(1f);
+        SetOpacity(t * t);
     }
+
+    /// <summary>The whiteness a flash starts at under reduced motion (shown as its square).</summary>
+    public const float ReducedFlash = 0.45f;
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

@@ -83,7 +83,7 @@ public class PlayerManagerC : Singleton<PlayerManagerC>
         transform.position = new Vector3(-2f, -4f, ManagerDepth);
         if (cameraRef is not null)
         {
-            cameraRef.transform.position = new Vector3(-2f, 0.3f, -10f);
+            cameraRef.transform.position = new Vector3(cameraRef.newGameView, -10f);
             cameraRef.clampBottomPosition = true;
         }
         SpawnPlayer(record);

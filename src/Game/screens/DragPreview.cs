@@ -8,7 +8,7 @@ public class DragPreview : Behaviour, IPointerDownHandler, IInitializePotentialD
 {
     /// <summary>Hand travel in arm lengths per drag-vector unit at a sensitivity of 1 (measured on the climber:
     /// the input manager's decay and the arm's per-step halving together carry a drag about this far).</summary>
-    public const float ArmLengthsPerUnit = 0.6f;
+    public const float ArmLengthsPerUnit = 0.09f;
 
     public RectTransform? hand;
     public RectTransform? reach;

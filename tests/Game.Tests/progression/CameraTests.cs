@@ -66,3 +66,37 @@ public sealed class CameraTests : GripLabTest
         Assert.False(wind.isPlaying);
     }
 }
+
+public sealed class CameraFallTests : GripLabTest
+{
+    private CameraScriptC Cam => PlayerManagerC.Ins!.cameraRef!;
+
+    private static float HalfHeight => 10f * MathF.Tan(30f * Mathf.Deg2Rad);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // reduced motion: a capped speed, but never out of sight
+    public void A_long_fall_stays_in_view_all_the_way_down(bool calm)
+    {
+        GameSettings.ReduceMotion = calm;
+        Assert.True(Cam.keepInView > 0f);
+        PlayerManagerC.Ins!.Respawn(-9.5f, 40f);
+        Run(0.1f);
+        Grip(false, false);
+        float worst = 0f, fastest = 0f;
+        Vector3 last = Cam.transform.position;
+        for (int i = 0; i < 150; i++)
+        {
+            Run(Frame);
+            ClosePopups();
+            Vector3 now = Cam.transform.position;
+            worst = MathF.Max(worst, MathF.Abs(Cam.TargetPosition().Y - now.Y));
+            fastest = MathF.Max(fastest, (now - last).Length() / Frame);
+            last = now;
+        }
+        Assert.True(Torso.position.Y < 10f, $"the climber did not fall far: {Torso.position.Y}");
+        // The aim point (a little above the mean of body and hands) stays within the allowed share of the view.
+        Assert.True(worst <= HalfHeight * (calm ? 0.9f : Cam.keepInView) + 0.6f, $"the climber got {worst:F2} from the view's middle");
+        if (calm) Assert.True(fastest < 40f, $"camera speed {fastest:F1}");
+    }
+}

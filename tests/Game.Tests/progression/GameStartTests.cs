@@ -32,7 +32,7 @@ public sealed class GameStartTests : GameTest
         Assert.Equal(1, log.Count("PLAYER: new game", LogLevel.Info));
         ClimberMain climber = PlayerManagerC.Ins!.player!;
         Assert.Equal(new Vector2(-2f, -4f), Flat(climber.body!.transform.position));
-        Assert.Equal(new Vector3(-2f, 0.3f, -10f), PlayerManagerC.Ins.cameraRef!.transform.position, new Vector3Tolerance(0.3f));
+        Assert.Equal(new Vector3(Handhold.Content.Mountain.CameraStart, -10f), PlayerManagerC.Ins.cameraRef!.transform.position, new Vector3Tolerance(0.3f));
         Assert.Equal(new Vector2(-2.5f, -2.5f), climber.arm_Left!.hand!.position, new Vector2Tolerance(0.01f));
         Assert.Equal(new Vector2(-1.5f, -2.5f), climber.arm_Right!.hand!.position, new Vector2Tolerance(0.01f));
 

@@ -118,6 +118,10 @@ public sealed class PauseMenuTests : GameTest
 
         Vector2 body = Climber.bodyScript!.rb!.position;
         Assert.True(Vector2.Distance(body, new Vector2(-2f, -4f)) < 0.6f, $"climber at {body}");
+        // The camera framed the start at once: the climber in the lower half, the cave floor at the bottom edge.
+        Vector3 cam = PlayerManagerC.Ins.cameraRef!.transform.position;
+        Assert.InRange(cam.Y, Mountain.CameraStart.Y - 0.3f, Mountain.CameraStart.Y + 0.3f);
+        Assert.InRange(body.Y - cam.Y, -0.6f * 5.77f, 0f);
         Assert.True(points[0].IsReached); // the start
         Assert.DoesNotContain(points.Skip(1), p => p.IsReached);
         Assert.Equal(0, Prefs.GetInt("check_point_count_key"));

@@ -1,3 +1,4 @@
+using KRExtension.UI;
 using KRExtension.Animation;
 
 namespace KRExtension.GUI;
@@ -97,7 +98,11 @@ public abstract class BaseGUI : Behaviour
     {
         if (!firstSelected.IsAlive() || EventSystem.current is not { } es) return;
         es.firstSelectedGameObject = firstSelected.gameObject;
-        if (es.currentSelectedGameObject is { } now && !now.transform.IsChildOf(transform) && !es.alreadySelecting)
+        if (es.alreadySelecting) return;
+        GameObject? now = es.currentSelectedGameObject;
+        // A pad or keyboard player gets a popup's focus at once even when nothing had it, so the first press works.
+        bool keysOrPad = InputDevice.Current != InputDeviceKind.Pointer && this is BasePopupGUI;
+        if ((now is not null && !now.transform.IsChildOf(transform)) || (now is null && keysOrPad))
             es.SetSelectedGameObject(firstSelected.gameObject);
     }
 
