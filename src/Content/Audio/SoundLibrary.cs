@@ -64,6 +64,18 @@ public static class SoundLibrary
         Add(PopupClose, UiSounds.PopupClose);
         Add(CheckpointChime, UiSounds.CheckpointChime);
         Add(GiftPop, UiSounds.GiftPop);
+
+        Add(LevelSounds.GearHum, LevelSounds.Gears);
+        Add(LevelSounds.MetalGroan, LevelSounds.Groan);
+        Add(LevelSounds.WoodCreak, LevelSounds.Creak);
+        Add(LevelSounds.RopeCreak, LevelSounds.Rope);
+        Add(LevelSounds.LanternClink, LevelSounds.Clink);
+        Add(LevelSounds.BoardCrack, LevelSounds.Crack);
+        Add(LevelSounds.ChainRattle, LevelSounds.Rattle);
+        Add(LevelSounds.CarriageClank, LevelSounds.Clank);
+        Add(LevelSounds.WaterfallBed, LevelSounds.Waterfall);
+        Add(LevelSounds.BirdsBed, LevelSounds.Birds);
+        Add(LevelSounds.MineBed, LevelSounds.Mine);
     }
 
     public const string ButtonClick = "ButtonClick";
@@ -91,6 +103,7 @@ public static class SoundLibrary
     public static readonly IReadOnlySet<string> Loops = new HashSet<string>(StringComparer.Ordinal)
     {
         "SlideRock", "SlideWood", "SlideMetal1", "SlideConcrete", "SlideIce", "SlideWet", "SlideCloth", "BodySlide", WindSounds.Loop,
+        LevelSounds.GearHum, LevelSounds.MetalGroan, LevelSounds.WaterfallBed, LevelSounds.BirdsBed, LevelSounds.MineBed,
     };
 
     public static bool Has(string name) => Makers.ContainsKey(name);

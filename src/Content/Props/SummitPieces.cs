@@ -4,6 +4,9 @@ namespace Handhold.Content;
 /// The summit's props: the gift box with its pull handle and lid, the clear trigger, the end teleporter and the
 /// white flash over the screen.
 /// </summary>
+/// <summary>Marks the gift box's root: its box is the one solid on the summit that is not a ledge.</summary>
+public sealed class GiftMarker : Component { }
+
 public static class SummitPieces
 {
     public const float HandleTravel = 0.45f;
@@ -24,6 +27,7 @@ public static class SummitPieces
     public static GiftBox Gift(float x, float floor, Vector2 handleAt, float cordLength, Transform? parent = null)
     {
         var root = new GameObject("GiftBox");
+        root.AddComponent<GiftMarker>();
         if (parent is not null) root.transform.SetParent(parent, false);
         root.transform.position = new Vector3(x, floor, 0.1f);
 

@@ -85,6 +85,36 @@ public static class WaterPieces
         return stream;
     }
 
+    /// <summary>Makes a running-water piece of the level a stream: its hands are pushed along <paramref name="flowAngle"/>
+    /// with <paramref name="push"/> newtons, its current pushes what is in it, and its water runs down it.</summary>
+    public static RunningWaterC Flowing(ClimbingSurface piece, float flowAngle, float push)
+    {
+        GameObject go = piece.gameObject;
+        var current = go.AddComponent<AreaEffector2D>();
+        current.forceAngle = flowAngle;
+        current.useGlobalAngle = true;
+        current.forceMagnitude = push * 0.08f;
+        var stream = go.AddComponent<RunningWaterC>();
+        stream.force = push;
+        Bounds2D b = go.GetComponent<Collider2D>()!.bounds;
+        var sheet = new GameObject("Flow");
+        sheet.transform.SetParent(go.transform, false);
+        sheet.transform.localPosition = new Vector3(0f, 0f, -0.02f);
+        Vector2 size = b.max - b.min;
+        Vector2 h = size * 0.45f;
+        var mesh = new Mesh { name = "Flow" };
+        mesh.vertices = new[] { new Vector3(-h.X, -h.Y, 0f), new Vector3(h.X, -h.Y, 0f), new Vector3(h.X, h.Y, 0f), new Vector3(-h.X, h.Y, 0f) };
+        mesh.uv = new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f) };
+        mesh.colors = new[] { new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0.35f), new Color(1f, 1f, 1f, 0.35f) };
+        mesh.triangles = new[] { 0, 1, 2, 0, 2, 3 };
+        sheet.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = sheet.AddComponent<MeshRenderer>();
+        r.sharedMaterial = WaterLook.StreamMaterial(size);
+        r.sortingOrder = 4;
+        sheet.AddComponent<WaterMaterial>().scrollSpeed = 0.1f;
+        return stream;
+    }
+
     private static Template BodyMeshTemplate() => new("WaterMesh", static () =>
     {
         var go = new GameObject("WaterMesh");

@@ -9,6 +9,9 @@ public static class PropLab
     public const string WaterScene = "lab-water";
     public const string StreamScene = "lab-stream";
     public const string SummitScene = "lab-summit";
+    public const string MineScene = "lab-mine";
+    public const string TraverseScene = "lab-traverse";
+    public const string GardenScene = "lab-garden";
 
     /// <summary>Every lab with its builder, for the scene catalog.</summary>
     public static readonly (string Name, Action<World> Build)[] Scenes =
@@ -16,7 +19,58 @@ public static class PropLab
         (WaterScene, static w => Water(w, spawnAt: PoolSpawn)),
         (StreamScene, static w => Water(w, spawnAt: StreamSpawn)),
         (SummitScene, static w => Summit(w, spawnAt: SummitSpawn)),
+        (MineScene, static w => Mine(w, spawnAt: new Vector2(0f, 1.4f))),
+        (TraverseScene, static w => Traverse(w, spawnAt: new Vector2(-1f, 3.4f))),
+        (GardenScene, static w => Garden(w, spawnAt: new Vector2(0f, 2f))),
     };
+
+    /// <summary>The mine's machinery round a rock pillar the climber hangs on: cogs, a weight on a pulley, a conveyor,
+    /// a swinging beam.</summary>
+    private static void Mine(World world, Vector2 spawnAt)
+    {
+        var m = SceneKit.Create(ClimberTemplate.CreateSample(), spawnAt + new Vector2(0f, 1f));
+        var room = new GameObject("Mine").transform;
+        SurfaceBuilder.Ledge(new Vector2(0f, -0.25f), new Vector2(20f, 0.5f), parent: room);
+        SurfaceBuilder.Box(SurfaceType.Concrete, new Vector2(0f, 2.5f), new Vector2(1.6f, 4f), parent: room, seed: 2);
+        MechanismPieces.Cog(new Vector2(-2.2f, 2.6f), 0.8f, 30f, clockwise: true, room);
+        MechanismPieces.Cog(new Vector2(-3.6f, 3.7f), 0.55f, 44f, clockwise: false, room);
+        MechanismPieces.Weight(new Vector2(2.2f, 5.2f), 2.4f, 0.8f, 1.1f, 0f, room);
+        MechanismPieces.Conveyor(new Vector2(-2.5f, 0.9f), 1.1f, 0.5f, left: false, room);
+        MechanismPieces.SwingBeam(new Vector2(4.3f, 5f), 2.6f, room);
+        m.Player.gameObject.AddComponent<SpawnOnStart>().at = spawnAt;
+    }
+
+    /// <summary>A traverse: rock holds with chains, a ring and ropes hanging to the line, a balance scale below it.</summary>
+    private static void Traverse(World world, Vector2 spawnAt)
+    {
+        var m = SceneKit.Create(ClimberTemplate.CreateSample(), spawnAt + new Vector2(0f, 1f));
+        var line = new GameObject("Traverse").transform;
+        SurfaceBuilder.Ledge(new Vector2(3f, -0.25f), new Vector2(16f, 0.5f), parent: line);
+        for (int i = 0; i < 4; i++) SurfaceBuilder.Box(SurfaceType.Rock, new Vector2(-1f + i * 1.0f, 4f), new Vector2(0.5f, 0.4f), parent: line, seed: i);
+        MechanismPieces.HangingChain(new Vector2(3.2f, 6.4f), 7, parent: line);
+        MechanismPieces.Ring(new Vector2(4.3f, 6.4f), 5, line);
+        MechanismPieces.HangingRope(new Vector2(5.4f, 6.4f), 8, line);
+        MechanismPieces.HangingChain(new Vector2(6.5f, 6.4f), 7, parent: line);
+        MechanismPieces.Scale(new Vector2(8.5f, 2.6f), 2.4f, 1f, line);
+        MechanismPieces.BreakawayBoard(new Vector2(10.3f, 3.9f), 1.2f, toRight: true, parent: line);
+        MechanismPieces.LooseHold(new Vector2(12.2f, 4f), new Vector2(0.9f, 0.5f), line);
+        m.Player.gameObject.AddComponent<SpawnOnStart>().at = spawnAt;
+    }
+
+    /// <summary>The hanging gardens: a washing line, a rope of lanterns and a shivering bush.</summary>
+    private static void Garden(World world, Vector2 spawnAt)
+    {
+        var m = SceneKit.Create(ClimberTemplate.CreateSample(), spawnAt + new Vector2(0f, 1f));
+        var garden = new GameObject("Garden").transform;
+        SurfaceBuilder.Ledge(new Vector2(0f, -0.25f), new Vector2(16f, 0.5f), parent: garden);
+        ClimbingSurface bush = SurfaceBuilder.Box(SurfaceType.Foliage, new Vector2(0f, 3f), new Vector2(1.8f, 1.4f), parent: garden, seed: 4);
+        var shiver = bush.gameObject.AddComponent<ShiveringFoliage>();
+        shiver.foliage = bush.gameObject;
+        shiver.particleColor = new Color(0.45f, 0.75f, 0.3f);
+        MechanismPieces.Laundry(new Vector2(-5.5f, 4.2f), new Vector2(-1.5f, 4.4f), 4, 3, garden);
+        MechanismPieces.Lanterns(new Vector2(1.5f, 4.6f), new Vector2(6.5f, 4.4f), 10, garden);
+        m.Player.gameObject.AddComponent<SpawnOnStart>().at = spawnAt;
+    }
 
     /// <summary>The pool: x -3..3, surface at y 0, 3 deep, in a basin of rock.</summary>
     public static readonly (Vector2 Center, Vector2 Size) PoolBox = (new Vector2(0f, -1.5f), new Vector2(6f, 3f));

@@ -109,9 +109,10 @@ public sealed class MountainLayoutTests : MountainTest
             if (go.transform.root.name != "Level") continue;
             Bounds2D b = c.bounds;
             Assert.True(Level.PlayArea.Contains(b.min) && Level.PlayArea.Contains(b.max), $"{go.name} at {go.transform.position} is outside the play area");
-            bool volume = go.GetComponent<ClimbingSurface>() is not null || go.GetComponent<CheckPoint>() is not null
-                || go.GetComponent<CameraOffsetVolume>() is not null || go.GetComponent<FreezeCameraYBox>() is not null
-                || go.GetComponent<ClimbTutorial>() is not null;
+            bool volume = IsVolume(go);
+            // Besides the ledges, only the summit's gift box and the props' moving parts are solid.
+            bool prop = c.attachedRigidbody is not null || go.GetComponentInParent<GiftMarker>() is not null;
+            if (prop && !c.isTrigger) continue;
             Assert.True(volume == c.isTrigger, $"{go.name} at {go.transform.position}: {(volume ? "a volume that blocks" : "a solid trigger")}");
         }
         Assert.NotEmpty(EngineObject.FindObjectsOfType<CameraOffsetVolume>());
@@ -139,19 +140,30 @@ public sealed class MountainLayoutTests : MountainTest
     }
 
     [Fact]
-    public void The_pools_are_dry_open_basins_and_the_kept_rooms_hold_nothing()
+    public void The_pools_hold_water_over_a_floor_and_the_rooms_for_props_hold_no_fixed_holds()
     {
-        Collider2D[] all = EngineObject.FindObjectsOfType<Collider2D>().Where(c => c.transform.root.name == "Level").ToArray();
-        Assert.DoesNotContain(Surfaces, s => s.surfaceType == SurfaceType.Water);
+        Collider2D[] all = EngineObject.FindObjectsOfType<Collider2D>(includeInactive: true).Where(c => c.transform.root.name == "Level").ToArray();
         Assert.Equal(4, Level.KeptClear.Count(k => k.Pool));
         foreach ((Vector2 c, Vector2 size, _) in Level.KeptClear.Where(k => k.Pool))
         {
             Assert.DoesNotContain(all, k => !k.isTrigger && Overlaps(k, c, size * 0.95f));
             Assert.Contains(all, k => !k.isTrigger && k.OverlapPoint(c - new Vector2(0f, size.Y * 0.5f + 0.1f))); // a floor under the water
+            Assert.Contains(all, k => k.isTrigger && k.CompareTag("Water") && k.GetComponent<ClimbingSurface>()?.surfaceType == SurfaceType.Water
+                && k.OverlapPoint(c) && k.GetComponent<WaterFloor>() is not null);
         }
         foreach ((Vector2 c, Vector2 size, _) in Level.KeptClear.Where(k => !k.Pool))
-            Assert.DoesNotContain(all, k => (!k.isTrigger || k.GetComponent<ClimbingSurface>() is not null) && Overlaps(k, c, size));
+            Assert.DoesNotContain(all, k => k.attachedRigidbody is null && k.GetComponentInParent<GiftMarker>() is null
+                && (!k.isTrigger || k.GetComponent<ClimbingSurface>() is not null) && Overlaps(k, c, size));
     }
+
+    private static bool IsVolume(GameObject go) =>
+        go.GetComponent<ClimbingSurface>() is not null || go.GetComponent<CheckPoint>() is not null
+        || go.GetComponent<CameraOffsetVolume>() is not null || go.GetComponent<FreezeCameraYBox>() is not null
+        || go.GetComponent<WaterDetectorC>() is not null || go.GetComponent<Disabler>() is not null
+        || go.GetComponent<SoundYFader>() is not null || go.GetComponent<PlaySoundTrigger>() is not null
+        || go.GetComponent<FGParticleActivator>() is not null || go.GetComponent<PauseSaveActivate>() is not null
+        || go.GetComponent<ClearGame>() is not null || go.GetComponent<EndTeleporter>() is not null
+        || go.GetComponent<ClimbTutorial>() is not null;
 
     private static bool Overlaps(Collider2D k, Vector2 c, Vector2 size) => k.bounds.Intersects(new Bounds2D(c - size * 0.5f, c + size * 0.5f));
 

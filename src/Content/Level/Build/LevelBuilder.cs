@@ -15,9 +15,13 @@ public static class LevelBuilder
         var checkPoints = new List<CheckPoint>();
         var holds = new List<ClimbingSurface>();
         var ledges = new List<RestKnobs.Ledge>();
+        var living = new LivingBuilder();
+        var culls = new List<LivingDef>();
         foreach (SectionData section in level.Sections)
         {
             var ctx = new SectionContext(root, section);
+            living.BeginSection();
+            culls.Clear();
             foreach (ILevelPart part in section.Parts)
             {
                 switch (part)
@@ -32,9 +36,13 @@ public static class LevelBuilder
                     case CameraOffsetDef v: CameraVolumeBuilder.Build(v, ctx); break;
                     case FreezeCameraDef f: CameraVolumeBuilder.Build(f, ctx); break;
                     case ClimbTutorialDef t: CameraVolumeBuilder.Build(t, ctx); break;
-                    case KeepClearDef: break; // kept empty; the rest-knob pass reads them from the level
+                    case KeepClearDef k:
+                        if (k.Pool) living.Pool(k, ctx); // bays stay empty; the rest-knob pass keeps out of both
+                        break;
+                    case LivingDef d: living.Build(d, ctx, culls); break;
                 }
             }
+            living.Cull(culls, ctx);
             foreach (ISceneryPart part in section.Scenery)
             {
                 switch (part)

@@ -15,7 +15,16 @@ internal static class PieceBuilder
         if (p.Priority is int priority) s.priority = priority;
         if (p.Limit is float limit) s.frictionForceLimit = limit;
         if (p.OnTop) Raise(s);
+        if (p.Material == SurfaceType.RunningWater) WaterPieces.Flowing(s, p.Flow, p.Push ?? WaterPieces.StreamPush);
+        if (p.Material is SurfaceType.Foliage or SurfaceType.Mushroom) Shiver(s);
         return s;
+    }
+
+    private static void Shiver(ClimbingSurface s)
+    {
+        var shiver = s.gameObject.AddComponent<ShiveringFoliage>();
+        shiver.foliage = s.gameObject;
+        shiver.particleColor = SurfaceMaterials.For(s.surfaceType).Look.Fill;
     }
 
     /// <summary>

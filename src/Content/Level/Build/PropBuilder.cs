@@ -12,7 +12,7 @@ internal static class PropBuilder
             case PropKind.Boulder: Boulder(ctx, x, y, z, p.Size.X, p.Size.Y, p.Fill); break;
             case PropKind.Grass: Grass(ctx, x, y, z, p.Fill); break;
             case PropKind.Beam: Beam(ctx, p.At, p.To, z, p.Fill, p.Width); break;
-            case PropKind.Cloud: Cloud(ctx, x, y, z, p.Scale, p.Alpha); break;
+            case PropKind.Cloud: Swaying(ctx, x, y, z, () => Cloud(ctx, x, y, z, p.Scale, p.Alpha)); break;
             case PropKind.GlowMushroom: GlowMushroom(ctx, x, y, z, p.Scale, p.Fill); break;
             case PropKind.Spike: Spike(ctx, x, y, z, p.Width, p.Length, p.Fill); break;
             case PropKind.Lamp: Lamp(ctx, x, y, z, p.Fill); break;
@@ -54,6 +54,24 @@ internal static class PropBuilder
         float angle = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
         Vector2 c = (a + b) * 0.5f;
         BackdropBuilder.Rect(ctx, c.X, c.Y, z, d.Length(), width, fill, angle);
+    }
+
+    /// <summary>Gathers what <paramref name="build"/> draws under one object that sways slowly to and fro.</summary>
+    private static void Swaying(SectionContext ctx, float x, float y, float z, Action build)
+    {
+        int before = ctx.Scenery.childCount;
+        build();
+        var cloud = new GameObject("Cloud");
+        cloud.transform.SetParent(ctx.Scenery, false);
+        cloud.transform.position = new Vector3(x, y, z);
+        for (int i = ctx.Scenery.childCount - 2; i >= before; i--) ctx.Scenery.GetChild(i).SetParent(cloud.transform, true);
+        // Its own numbers from its place: the section's stream is kept for what it shapes (drawing from it here would
+        // reshuffle the faces after it).
+        var rng = new System.Random((int)(x * 131f) ^ (int)(y * 17f));
+        var sway = cloud.AddComponent<CloudWiggle>();
+        sway.speed = 0.08f + (float)rng.NextDouble() * 0.08f;
+        sway.amplitude = 0.6f + (float)rng.NextDouble() * 0.8f;
+        sway.timeOffset = (float)rng.NextDouble() * 6.28f;
     }
 
     private static void Cloud(SectionContext ctx, float x, float y, float z, float scale, float alpha)

@@ -3,11 +3,13 @@ namespace Handhold.Content;
 /// <summary>Reads one entry of a section's "parts" by its "kind"; see docs/level-format.md for the fields.</summary>
 internal static class PartReader
 {
-    public static readonly string[] Kinds =
-        { "box", "slab", "blob", "poly", "ledge", "ground", "chain", "checkpoint", "cameraOffset", "freezeCamera", "climbTutorial", "pool", "bay" };
+    public static readonly string[] Kinds = new[]
+        { "box", "slab", "blob", "poly", "ledge", "ground", "chain", "checkpoint", "cameraOffset", "freezeCamera", "climbTutorial", "pool", "bay" }
+        .Concat(LivingReader.Kinds).ToArray();
 
     public static ILevelPart Read(FieldReader r, string kind, IReadOnlyDictionary<string, ChainStyle> styles) => kind switch
     {
+        _ when LivingReader.Reads(kind) => LivingReader.Read(r, kind),
         "box" => Piece(r, PieceShape.Box),
         "slab" => Piece(r, PieceShape.Slab),
         "blob" => Piece(r, PieceShape.Blob),
@@ -43,8 +45,11 @@ internal static class PartReader
             Priority = r.Whole("priority", (int?)null, -1000, 1000),
             OnTop = r.Flag("onTop", false),
             Limit = r.Number("limit", (float?)null),
+            Push = material == SurfaceType.RunningWater ? r.Number("push", (float?)null) : null,
+            Flow = material == SurfaceType.RunningWater ? r.Number("flow", -90f) : -90f,
         };
         if (piece.Limit < 0f) throw FieldReader.Bad("limit", "needs a number of 0 or more");
+        if (piece.Push < 0f) throw FieldReader.Bad("push", "needs a number of 0 or more");
         return piece;
     }
 

@@ -26,4 +26,10 @@ public sealed record PieceDef(PieceShape Shape, SurfaceType Material, Vector2 At
 
     /// <summary>The friction force limit in place of the material's.</summary>
     public float? Limit { get; init; }
+
+    /// <summary>Running water: newtons on each hand holding it (null: the stream's default).</summary>
+    public float? Push { get; init; }
+
+    /// <summary>Running water: the way it flows, degrees (-90 is down).</summary>
+    public float Flow { get; init; } = -90f;
 }

@@ -1,0 +1,70 @@
+namespace Handhold.Content;
+
+/// <summary>
+/// Builds the living parts of a section: pools, mechanisms, the summit's pieces and the scenery volumes. What it
+/// builds it notes with its place, so that the section's culling volumes can switch off the parts inside them
+/// until the climber comes near.
+/// </summary>
+internal sealed class LivingBuilder
+{
+    private readonly List<(GameObject Root, Vector2 At)> built = new();
+    private ConfettiHandle? gift;
+    private FadeToWhite? flash;
+
+    /// <summary>A new section: what the last one built is culled by its own volumes only.</summary>
+    public void BeginSection() => built.Clear();
+
+    public void Pool(KeepClearDef p, SectionContext ctx) => Note(WaterPieces.Pool(p.At, p.Size, ctx.Section).gameObject, p.At);
+
+    public void Build(LivingDef d, SectionContext ctx, List<LivingDef> culls)
+    {
+        Transform parent = ctx.Section;
+        switch (d.Kind)
+        {
+            case LivingKind.Cog: Note(MechanismPieces.Cog(d.At, d.Radius, d.Speed, d.Flag, parent).gameObject, d.At); break;
+            case LivingKind.PulleyWeight: Note(Root(MechanismPieces.Weight(d.At, d.Length, d.Amount, d.Speed, d.Offset, parent)), d.At); break;
+            case LivingKind.Conveyor: Note(MechanismPieces.Conveyor(d.At, d.Length, d.Speed, d.Flag, parent).gameObject, d.At); break;
+            case LivingKind.SwingBeam: Note(Root(MechanismPieces.SwingBeam(d.At, d.Length, parent)), d.At); break;
+            case LivingKind.Scale: Note(Root(MechanismPieces.Scale(d.At, d.Length, d.Amount, parent)), d.At); break;
+            case LivingKind.HangingChain: Note(MechanismPieces.HangingChain(d.At, d.Count, d.Length, parent).gameObject, d.At); break;
+            case LivingKind.HangingRope: Note(MechanismPieces.HangingRope(d.At, d.Count, parent).gameObject, d.At); break;
+            case LivingKind.Ring: Note(MechanismPieces.Ring(d.At, d.Count, parent).gameObject, d.At); break;
+            case LivingKind.Laundry:
+                List<HangingClothes> line = MechanismPieces.Laundry(d.At, d.To, d.Count, (int)d.Offset, parent);
+                if (line.Count > 0) Note(line[0].transform.parent!.gameObject, d.At);
+                break;
+            case LivingKind.Lanterns: Note(MechanismPieces.Lanterns(d.At, d.To, d.Count, parent).gameObject, d.At); break;
+            case LivingKind.Breakaway: Note(Root(MechanismPieces.BreakawayBoard(d.At, d.Length, d.Flag, d.Amount, parent)), d.At); break;
+            case LivingKind.LooseHold: Note(Root(MechanismPieces.LooseHold(d.At, d.Size, parent)), d.At); break;
+            case LivingKind.Gift:
+                SummitPieces.GiftBox box = SummitPieces.Gift(d.At.X, d.At.Y, d.To, d.Length, parent);
+                gift = box.Handle;
+                break;
+            case LivingKind.Clear: SummitPieces.ClearVolume(d.At, d.Size, gift, parent); break;
+            case LivingKind.Teleporter: SummitPieces.Teleporter(d.At, d.Size, flash ??= SummitPieces.Flash(), parent); break;
+            case LivingKind.Cull: culls.Add(d); break;
+            case LivingKind.Ambience: AmbiencePieces.HeightFader(d.At, d.Size, d.Name, d.Amount, d.Length, parent); break;
+            case LivingKind.SoundTrigger: AmbiencePieces.OneShot(d.At, d.Size, d.Name, d.Amount, parent); break;
+            case LivingKind.Particles: AmbiencePieces.Foreground(d.At, d.Size, d.Name, d.To, parent); break;
+            case LivingKind.NoSave: AmbiencePieces.SaveZone(d.At, d.Size, d.Flag, parent); break;
+        }
+    }
+
+    /// <summary>Puts each culling volume over the parts built in this section whose place lies inside it.</summary>
+    public void Cull(List<LivingDef> culls, SectionContext ctx)
+    {
+        foreach (LivingDef c in culls)
+        {
+            var inside = new List<GameObject?>();
+            Bounds2D b = c.Bounds;
+            foreach ((GameObject root, Vector2 at) in built)
+                if (b.Contains(at)) inside.Add(root);
+            AmbiencePieces.Culler(c.At, c.Size, inside, ctx.Section);
+        }
+    }
+
+    private void Note(GameObject root, Vector2 at) => built.Add((root, at));
+
+    // A prop's behaviour sits on its moving body, one below the prop's root.
+    private static GameObject Root(Component c) => c.transform.parent!.gameObject;
+}
