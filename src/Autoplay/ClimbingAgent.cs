@@ -32,6 +32,10 @@ public sealed class ClimbingAgent : IWorldSystem
     private readonly Popups popups = new();
     private ClimberMain? climber;
     private CheckPoint? goal;
+    private ConfettiHandle? gift;
+    private ClearGame? clearing;
+    private EndTeleporter? exit;
+    private bool giftPopped, cleared;
     private bool mapStale = true, routeStale = true, goalStale = true;
     private float mapTime;
     private int mapCount, objectCount;
@@ -46,6 +50,7 @@ public sealed class ClimbingAgent : IWorldSystem
         climb = new Climb(planner, fingers);
         world.SceneLoaded += OnSceneLoaded;
         CheckPoint.Reached += OnReached;
+        ClearGame.OnClearGame += OnClear;
     }
 
     /// <summary>Lets an agent play in <paramref name="world"/>; it plays the frames that <see cref="Poll"/> starts.</summary>
@@ -100,6 +105,7 @@ public sealed class ClimbingAgent : IWorldSystem
             planner.ForgetFailures();
             mapStale = true;
             goalStale = true;
+            cleared = false;
         }
         var view = new ClimberView(c!);
         torsoY = view.Torso.Y;
@@ -112,6 +118,13 @@ public sealed class ClimbingAgent : IWorldSystem
             // Asked only when it can have changed: reading a checkpoint's flag builds its key each time.
             goal = NextGoal();
             goalStale = false;
+            routeStale = true;
+            climb.RouteChanged(now);
+        }
+        if (goal is null && gift.IsAlive() && gift.popped != giftPopped)
+        {
+            // Past the last checkpoint the way leads to the gift's handle, and once the lid is off, to the clear.
+            giftPopped = gift.popped;
             routeStale = true;
             climb.RouteChanged(now);
         }
@@ -131,10 +144,18 @@ public sealed class ClimbingAgent : IWorldSystem
     {
         w.SceneLoaded -= OnSceneLoaded;
         CheckPoint.Reached -= OnReached;
+        ClearGame.OnClearGame -= OnClear;
     }
 
     private void RefreshMap(float now)
     {
+        if (mapStale)
+        {
+            gift = EngineObject.FindObjectOfType<ConfettiHandle>(includeInactive: true);
+            clearing = EngineObject.FindObjectOfType<ClearGame>(includeInactive: true);
+            exit = EngineObject.FindObjectOfType<EndTeleporter>(includeInactive: true);
+            giftPopped = gift.IsAlive() && gift.popped;
+        }
         map.Refresh(solidsToo: mapStale);
         objectCount = world.Objects.Count;
         mapTime = now;
@@ -154,7 +175,7 @@ public sealed class ClimbingAgent : IWorldSystem
         Vector2 at = v.Torso;
         var window = new Bounds2D(at - new Vector2(WindowSide, WindowDown), at + new Vector2(WindowSide, WindowUp));
         Bounds2D? target = null;
-        if (goal is not null && goal.GetComponent<Collider2D>() is { } shape)
+        if ((goal is not null ? goal.GetComponent<Collider2D>() : SummitGoal(at)) is { } shape)
         {
             Bounds2D b = shape.bounds;
             target = b;
@@ -162,6 +183,26 @@ public sealed class ClimbingAgent : IWorldSystem
         }
         planner.Field.Build(window, target, v.Left.Reach);
         routeStale = false;
+    }
+
+    /// <summary>
+    /// With every checkpoint reached and the top in sight: the gift box's handle while its lid is on, then the clear
+    /// volume, and once the ascent is counted the way out. Further off, up (the way back from the cave to the start).
+    /// </summary>
+    private Collider2D? SummitGoal(Vector2 torso)
+    {
+        if (!gift.IsAlive() || torso.Y < gift.transform.position.Y - SummitInSight) return null;
+        if (cleared) return exit.IsAlive() ? exit.GetComponent<Collider2D>() : null;
+        if (!gift.popped) return gift.GetComponent<Collider2D>();
+        return clearing.IsAlive() ? clearing.GetComponent<Collider2D>() : null;
+    }
+
+    private const float SummitInSight = 12f;
+
+    private void OnClear(int clears)
+    {
+        cleared = true;
+        routeStale = true;
     }
 
     private void OnSceneLoaded(string name)

@@ -32,4 +32,29 @@ public sealed class MountainSectionTests
         }
         Assert.Fail($"{target} not reached in {Budget} s on any of {Attempts} attempts: {string.Join("; ", tries)}");
     }
+
+    [Fact]
+    public void From_the_last_checkpoint_the_agent_pulls_the_gift_handle_and_its_ascent_is_counted()
+    {
+        var tries = new List<string>();
+        for (int seed = 0; seed < Attempts; seed++)
+        {
+            using var w = new AgentWorld(Mountain.SceneName, seed);
+            int clears = 0;
+            ClearGame.OnClearGame += _ => clears++;
+            foreach (CheckPoint point in w.CheckPoints) point.Data!.Unlock(); // the whole climb behind it
+            PlayerManagerC.Ins!.Teleport(w.CheckPoints[^1]);
+            ConfettiHandle gift = EngineObject.FindObjectOfType<ConfettiHandle>()!;
+            bool popped = w.RunUntil(() => gift.popped, Budget);
+            if (popped && w.RunUntil(() => clears > 0, Budget))
+            {
+                Assert.Equal(1, clears);
+                Assert.Equal(1, SaveSystemTD.LoadPlayer().clears);
+                Assert.True(w.RunUntil(() => w.Torso.position.Y < -20f, 60f), "the end teleporter takes the climber to the cave");
+                return;
+            }
+            tries.Add($"seed {seed}: {(popped ? "the lid popped, no clear" : "the handle not pulled")}, best height {w.Agent.Stats.BestY:F1}, at {w.Torso.position}");
+        }
+        Assert.Fail($"no ascent counted on any of {Attempts} attempts: {string.Join("; ", tries)}");
+    }
 }

@@ -4,9 +4,6 @@ namespace Handhold.Content;
 /// The summit's props: the gift box with its pull handle and lid, the clear trigger, the end teleporter and the
 /// white flash over the screen.
 /// </summary>
-/// <summary>Marks the gift box's root: its box is the one solid on the summit that is not a ledge.</summary>
-public sealed class GiftMarker : Component { }
-
 public static class SummitPieces
 {
     public const float HandleTravel = 0.45f;
@@ -27,14 +24,13 @@ public static class SummitPieces
     public static GiftBox Gift(float x, float floor, Vector2 handleAt, float cordLength, Transform? parent = null)
     {
         var root = new GameObject("GiftBox");
-        root.AddComponent<GiftMarker>();
         if (parent is not null) root.transform.SetParent(parent, false);
         root.transform.position = new Vector3(x, floor, 0.1f);
 
         var box = new GameObject("Box");
         box.transform.SetParent(root.transform, false);
-        box.transform.localPosition = new Vector3(0f, 0.4f, 0f);
-        box.AddComponent<BoxCollider2D>().size = new Vector2(1f, 0.8f);
+        // Drawn only: it stands in the way of a climber crossing the top hand over hand, and the lid needs no seat.
+        box.transform.localPosition = new Vector3(0f, 0.4f, 0.05f);
         Shape(box, new Vector2(1f, 0.8f), BoxColour, 0);
         Shape(Child(box, "Ribbon", Vector2.Zero), new Vector2(0.16f, 0.8f), RibbonColour, 1);
 
@@ -80,6 +76,21 @@ public static class SummitPieces
         popper.lidAsset = LidTemplate();
         popper.confettiParticles = confetti;
         return new GiftBox(popper, box, lid);
+    }
+
+    /// <summary>A bar to cross a flat top hand over hand, at <paramref name="at"/> (its middle), on posts
+    /// <paramref name="height"/> tall. It rides a fixed kinematic body, as the props do.</summary>
+    public static ClimbingSurface Handrail(Vector2 at, float length, float height, Transform? parent = null)
+    {
+        var rail = new GameObject("Handrail");
+        if (parent is not null) rail.transform.SetParent(parent, false);
+        rail.transform.position = new Vector3(at, 0.12f);
+        rail.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        ClimbingSurface bar = PropLook.Hold(rail, SurfaceType.MetalStiff, new Vector2(length, 0.16f));
+        PropLook.Box(rail, new Vector2(length, 0.12f), SurfaceMaterials.For(SurfaceType.MetalStiff).Look.Fill, 1, corner: 0.05f);
+        for (float x = -length / 2f + 0.1f; x <= length / 2f; x += MathF.Max(1f, length / 4f))
+            PropLook.Box(PropLook.Child(rail, "Post", new Vector2(x, -height / 2f), 0.02f), new Vector2(0.1f, height), PropLook.Iron, 0);
+        return bar;
     }
 
     /// <summary>A volume that counts the ascent when the climber comes in and puts a fresh lid on the box.</summary>

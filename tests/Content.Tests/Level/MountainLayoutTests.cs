@@ -110,9 +110,8 @@ public sealed class MountainLayoutTests : MountainTest
             Bounds2D b = c.bounds;
             Assert.True(Level.PlayArea.Contains(b.min) && Level.PlayArea.Contains(b.max), $"{go.name} at {go.transform.position} is outside the play area");
             bool volume = IsVolume(go);
-            // Besides the ledges, only the summit's gift box and the props' moving parts are solid.
-            bool prop = c.attachedRigidbody is not null || go.GetComponentInParent<GiftMarker>() is not null;
-            if (prop && !c.isTrigger) continue;
+            // Besides the ledges, only the props' moving parts are solid.
+            if (c.attachedRigidbody is not null && !c.isTrigger) continue;
             Assert.True(volume == c.isTrigger, $"{go.name} at {go.transform.position}: {(volume ? "a volume that blocks" : "a solid trigger")}");
         }
         Assert.NotEmpty(EngineObject.FindObjectsOfType<CameraOffsetVolume>());
@@ -152,7 +151,7 @@ public sealed class MountainLayoutTests : MountainTest
                 && k.OverlapPoint(c) && k.GetComponent<WaterFloor>() is not null);
         }
         foreach ((Vector2 c, Vector2 size, _) in Level.KeptClear.Where(k => !k.Pool))
-            Assert.DoesNotContain(all, k => k.attachedRigidbody is null && k.GetComponentInParent<GiftMarker>() is null
+            Assert.DoesNotContain(all, k => k.attachedRigidbody is null
                 && (!k.isTrigger || k.GetComponent<ClimbingSurface>() is not null) && Overlaps(k, c, size));
     }
 

@@ -36,6 +36,7 @@ internal sealed class LivingBuilder
             case LivingKind.Lanterns: Note(MechanismPieces.Lanterns(d.At, d.To, d.Count, parent).gameObject, d.At); break;
             case LivingKind.Breakaway: Note(Root(MechanismPieces.BreakawayBoard(d.At, d.Length, d.Flag, d.Amount, parent)), d.At); break;
             case LivingKind.LooseHold: Note(Root(MechanismPieces.LooseHold(d.At, d.Size, parent)), d.At); break;
+            case LivingKind.Rail: SummitPieces.Handrail(d.At, d.Length, d.Amount, parent); break;
             case LivingKind.Gift:
                 SummitPieces.GiftBox box = SummitPieces.Gift(d.At.X, d.At.Y, d.To, d.Length, parent);
                 gift = box.Handle;

@@ -7,7 +7,7 @@ internal static class LivingReader
     public static readonly string[] Kinds =
     {
         "cog", "pulleyWeight", "conveyor", "swingBeam", "scale", "hangingChain", "hangingRope", "ring", "laundry",
-        "lanterns", "breakaway", "looseHold", "gift", "clear", "teleporter", "cull", "ambience", "soundTrigger",
+        "lanterns", "breakaway", "looseHold", "rail", "gift", "clear", "teleporter", "cull", "ambience", "soundTrigger",
         "particles", "noSave",
     };
 
@@ -36,6 +36,7 @@ internal static class LivingReader
             "lanterns" => new LivingDef(LivingKind.Lanterns, at) { To = r.Point("to"), Count = r.Whole("pieces", 10, 2, 40) },
             "breakaway" => new LivingDef(LivingKind.Breakaway, at) { Length = r.Positive("length", 1.2f), Flag = r.Flag("toRight", true), Amount = r.Positive("torque", 120f) },
             "looseHold" => new LivingDef(LivingKind.LooseHold, at) { Size = r.Size("board", new Vector2(0.9f, 0.5f))!.Value },
+            "rail" => new LivingDef(LivingKind.Rail, at) { Length = r.Positive("length"), Amount = r.Positive("height", 2f) },
             "gift" => new LivingDef(LivingKind.Gift, at) { To = r.Point("handle"), Length = r.Positive("cord", 0.5f) },
             "clear" => new LivingDef(LivingKind.Clear, at) { Size = r.Size("size") },
             "teleporter" => new LivingDef(LivingKind.Teleporter, at) { Size = r.Size("size") },
