@@ -138,7 +138,8 @@ public static class Soak
             return figures;
         }
         figures.Add("wall time", $"{minutes:0} min, exit {code}");
-        figures.Add("resident memory", $"{settled.Min(x => x.WorkingSetMb):0}..{settled.Max(x => x.WorkingSetMb):0} MB, slope {Slope(settled, x => x.WorkingSetMb) / 60:0.000} MB per minute");
+        var later = settled.Skip(settled.Length / 2).ToArray(); // a leak keeps its slope; warming up does not
+        figures.Add("resident memory", $"{settled.Min(x => x.WorkingSetMb):0}..{settled.Max(x => x.WorkingSetMb):0} MB (first {settled[0].WorkingSetMb:0}, last {settled[^1].WorkingSetMb:0}), slope {Slope(settled, x => x.WorkingSetMb) / 60:0.000} MB per minute, in the second half {Slope(later, x => x.WorkingSetMb) / 60:0.000}");
         figures.Add("open handles", $"{settled.Min(x => x.Handles)}..{settled.Max(x => x.Handles)}, slope {Slope(settled, x => x.Handles) / 60:0.000} per minute");
         string[] errors = run.Errors.Where(l => l.Contains(" ERROR: ", StringComparison.Ordinal)).ToArray();
         figures.Add("error lines", $"{errors.Length}");
