@@ -24,6 +24,7 @@ public sealed class LevelFormatTests : ContentTest
         { """{ "kind": "ledge", "left": 0, "right": 1, "top": 0, "color": [1, 0.5, 2] }""", "\"color\" needs colour parts from 0 to 1" },
         { """{ "kind": "chain", "style": "nope", "path": [[0, 0], [0, 3]] }""", "names no style of this section" },
         { """{ "kind": "chain", "style": "up", "path": [[0, 0], [0, 0]] }""", "\"path\" needs points that are not all in one place" },
+        { """{ "kind": "chain", "style": "up", "path": [[0, 0], [0, 2147483648]] }""", "path[1]\" needs a finite number from -100000" }, // laid to it, the chain never ends
         { """{ "kind": "chain", "style": "up", "maxSize": [0.1, 0.1], "path": [[0, 0], [0, 3]] }""", "\"maxSize\" needs to be no smaller" },
         { """{ "kind": "checkpoint", "id": "", "body": [0, 0], "trigger": [2, 2], "pole": [0, 0] }""", "\"id\" needs a text that is not empty" },
         { """{ "kind": "freezeCamera", "at": [0, 0], "size": [1, 1], "freeze": 1 }""", "\"freeze\" needs true or false" },

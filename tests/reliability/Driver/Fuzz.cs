@@ -36,31 +36,42 @@ public static class Fuzz
         Parallel.For(0, o.Workers, new ParallelOptions { MaxDegreeOfParallelism = o.Workers }, w =>
         {
             int from = w * per, to = Math.Min(o.Cases, from + per);
-            if (from >= to) return;
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (string a in new[] { typeof(Fuzz).Assembly.Location, "fuzz-worker", "--from", $"{from}", "--to", $"{to}", "--seed", $"{o.Seed}" })
-                info.ArgumentList.Add(a);
-            using Process p = Process.Start(info)!;
-            string? line;
-            while ((line = p.StandardOutput.ReadLine()) is not null)
+            while (from < to)
             {
-                string[] parts = line.Split('\t', 4);
-                if (parts.Length < 3) continue;
-                Reader reader = Enum.Parse<Reader>(parts[2]);
-                lock (stats)
+                // A case that hangs (the game never starts) is a failure of its own; the worker goes on after it.
+                int? hung = RunWorker(from, to, o.Seed, line =>
                 {
-                    int[] s = stats[reader];
-                    s[0]++;
-                    if (parts[0] == "silent") s[1]++;
-                    if (parts[0] == "fail")
+                    string[] parts = line.Split('\t', 4);
+                    if (parts.Length < 3) return;
+                    Reader reader = Enum.Parse<Reader>(parts[2]);
+                    lock (stats)
                     {
-                        s[2]++;
-                        figures.Fail($"case {parts[1]} ({reader}): {parts[3]}");
+                        int[] s = stats[reader];
+                        s[0]++;
+                        if (parts[0] == "silent") s[1]++;
+                        if (parts[0] == "fail")
+                        {
+                            s[2]++;
+                            figures.Fail($"case {parts[1]} ({reader}): {parts[3]}");
+                        }
                     }
+                }, out int next, out string? exit);
+                if (exit is not null) figures.Fail($"worker for cases {from}..{to}: {exit}");
+                if (hung is { } h)
+                {
+                    Reader reader = Readers[h % Readers.Length];
+                    lock (stats)
+                    {
+                        stats[reader][0]++;
+                        stats[reader][2]++;
+                        figures.Fail($"case {h} ({reader}): no result within {CaseTimeout.TotalSeconds:0} s: the game does not start");
+                    }
+                    next = h + 1;
                 }
+                else if (next < to && exit is null) figures.Fail($"worker for cases {from}..{to} stopped at {next}");
+                if (next <= from || exit is not null) break;
+                from = next;
             }
-            p.WaitForExit();
-            if (p.ExitCode != 0) figures.Fail($"worker {w} (cases {from}..{to}) exited {p.ExitCode}");
         });
         int total = stats.Values.Sum(s => s[0]);
         figures.Add("cases", $"{total} (seed {o.Seed}), {total - stats.Values.Sum(s => s[2])} passed, {clock.Elapsed.TotalSeconds:0} s with {o.Workers} workers");
@@ -68,6 +79,36 @@ public static class Fuzz
             figures.Add(r.ToString(), $"{stats[r][0]} cases, {stats[r][2]} failed, {stats[r][1]} read as whole (no line)");
         if (total != o.Cases) figures.Fail($"{o.Cases - total} cases never reported");
         return figures;
+    }
+
+    private static readonly TimeSpan CaseTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>Runs a worker process on cases [from, to); the case that did not finish in time, if one hung.</summary>
+    private static int? RunWorker(int from, int to, int seed, Action<string> report, out int next, out string? exit)
+    {
+        next = from;
+        exit = null;
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in new[] { typeof(Fuzz).Assembly.Location, "fuzz-worker", "--from", $"{from}", "--to", $"{to}", "--seed", $"{seed}" })
+            info.ArgumentList.Add(a);
+        using Process p = Process.Start(info)!;
+        while (true)
+        {
+            Task<string?> read = p.StandardOutput.ReadLineAsync();
+            if (!read.Wait(CaseTimeout))
+            {
+                p.Kill();
+                p.WaitForExit();
+                return next;
+            }
+            if (read.Result is not { } line) break;
+            report(line);
+            string[] fields = line.Split('\t');
+            if (fields.Length > 1 && int.TryParse(fields[1], out int done)) next = done + 1;
+        }
+        p.WaitForExit();
+        if (p.ExitCode != 0) exit = $"exited {p.ExitCode} after case {next - 1}";
+        return null;
     }
 
     /// <summary>Runs cases [from, to) in this process; one tab-separated line each: outcome, case, reader, detail.</summary>
@@ -158,6 +199,11 @@ public static class Fuzz
                 break;
         }
 
+        if (Show)
+        {
+            Console.WriteLine($"starting on damaged {names} ({written?.Length} bytes), kept as {Path.Combine(Path.GetTempPath(), "fuzz-input.bin")}");
+            if (written is not null) File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "fuzz-input.bin"), written);
+        }
         GameStart.Result start = GameStart.Run(dir, frames);
         if (Show)
         {
@@ -168,6 +214,7 @@ public static class Fuzz
         if (start.Failure is not null) return (start.Failure, false);
         IReadOnlyList<string> problems = start.Problems;
         if (Mutator.Doubled) sites++; // the member twice, and the value that won
+        if (problems.Any(l => l.Contains("(the key appears twice)", StringComparison.Ordinal))) sites++; // so too for a doubled span of the file
         // The level's format names each element it leaves out in a line of its own; one cut can leave out many.
         if (reader == Reader.LevelFile && problems.All(l => l.Contains(names!, StringComparison.Ordinal))) sites = problems.Count;
         if (problems.Count > sites || problems.Select(WithoutTime).Distinct().Count() < problems.Count)
@@ -177,7 +224,11 @@ public static class Fuzz
         bool named = line.Contains(names!, StringComparison.OrdinalIgnoreCase) || ValueReaders.Any(v => line.Contains(v, StringComparison.Ordinal))
             || (reader == Reader.PreferenceFile && b.Keys.Any(k => line.Contains($"\"{k}\"", StringComparison.Ordinal)));
         if (!named) return ($"the line does not name {names}: {Short(line)}", false);
-        if (written is not null && reader != Reader.LevelFile && !Kept(dir, written))
+        // The store keeps the file as found when it finds damage itself (the file, the save record, a pose); a value
+        // that another reader refuses stays in the store as it was, and the files nobody writes stay where they are.
+        bool storeFound = problems.Any(l => (l.Contains("PREFS: /", StringComparison.Ordinal) || l.Contains("SAVE: ", StringComparison.Ordinal)
+            || l.Contains("PLAYER: stored pose", StringComparison.Ordinal)));
+        if (written is not null && reader != Reader.LevelFile && (storeFound || reader is Reader.ServiceSettings or Reader.RemoteConfig) && !Kept(dir, written))
             return ("the damaged file is not kept as found", false);
         if (reader == Reader.SaveRecord && Vector2.Distance(start.Body, new Vector2(-2f, -4f)) < 1.5f && !Says(line, "-2", "-4"))
             return ($"a damaged record sent the climber to the foot of the mountain: {Short(line)}", false);

@@ -147,10 +147,14 @@ internal sealed class FieldReader
         return obj.TryGetProperty(name, out JsonElement v) && v.ValueKind != JsonValueKind.Null ? v : null;
     }
 
+    // A level is a few hundred metres; a number far beyond that is a slip, and one that the builders would follow
+    // (a chain laid to it, rest knobs along it) would keep the game from ever starting.
+    private const float MaxMagnitude = 100_000f;
+
     private static float Float(JsonElement v, string name)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
-        throw Bad(name, "needs a finite number");
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f) && MathF.Abs(f) <= MaxMagnitude) return f;
+        throw Bad(name, $"needs a finite number from -{MaxMagnitude:0} to {MaxMagnitude:0}");
     }
 
     private static int Whole(JsonElement v, string name, int min, int max)
