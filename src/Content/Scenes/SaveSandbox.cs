@@ -11,11 +11,15 @@ public static class SaveSandbox
 
     public static bool Active => real is not null;
 
-    public static void Enter()
+    /// <summary>The real store as it was until now (the preference store the host opened).</summary>
+    public static PrefsStore RealStore => (real ?? Platform.Current).prefs;
+
+    /// <summary>Plays on a copy of the store from now, or on <paramref name="store"/> (a replay's saved game).</summary>
+    public static void Enter(PrefsStore? store = null)
     {
         if (real is not null) return;
         real = Platform.Current;
-        Platform.Install(real.WithPrefs(real.prefs.Sandbox()));
+        Platform.Install(real.WithPrefs(store ?? real.prefs.Sandbox()));
     }
 
     public static void Exit()

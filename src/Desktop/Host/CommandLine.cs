@@ -9,7 +9,7 @@ public static class CommandLine
     public const string Usage =
         "usage: handhold [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--screenshot FILE] " +
         "[--bench] [--bench-render] [--bot NAME] [--realtime] [--report-every S] [--log-level debug|info|warning|error] " +
-        "[--scene NAME] [--level DIR] [--edit [DIR]] [--debug] [--write-icon FILE] [--audio-out FILE.wav] [--help]";
+        "[--scene NAME] [--level DIR] [--edit [DIR]] [--replay FILE] [--debug] [--write-icon FILE] [--audio-out FILE.wav] [--help]";
 
     public const string Help = """
           --headless         no window: the same frame loop, fixed frame time 1/60 s, as fast as it can
@@ -30,6 +30,8 @@ public static class CommandLine
                              window re-reads its files
           --edit [DIR]       open the level folder DIR (a new level where it has none; the shipped mountain
                              without DIR) in the level editor
+          --replay FILE      watch a recorded climb (the data directory's replays/ keeps them): Space pause,
+                             Left/Right seek, Up/Down speed 0.25x-8x, C free camera
           --debug            turn on the test keys (fly, jump to places and checkpoints, pause, slow time)
           --write-icon FILE  write the game's icon as a 256x256 PNG and exit
           --audio-out FILE   write everything the mixer renders to a 16-bit 48 kHz stereo WAV file (window or
@@ -111,6 +113,9 @@ public static class CommandLine
                     else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o = o with { Edit = args[++i] };
                     else o = o with { Edit = "" };
                     break;
+                case "--replay":
+                    if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Replay = v };
+                    break;
                 case "--scene":
                     if (TakeValue(args, ref i, inline, name, out v, out error)) o = o with { Scene = v, SceneGiven = true };
                     break;
@@ -141,6 +146,8 @@ public static class CommandLine
         if (o.Level is not null && (o.Bot is not null || o.Bench || o.BenchRender)) return Fail("--level goes with a window or --headless run, not with --bot or a benchmark");
         if (o.Edit is not null && (o.NoWindow || o.Bot is not null || o.BenchRender || o.SceneGiven || o.Level is not null))
             return Fail("--edit opens the level editor in the window; it goes with none of --headless, --bench, --bench-render, --bot, --scene, --level");
+        if (o.Replay is not null && (o.NoWindow || o.Bot is not null || o.BenchRender || o.SceneGiven || o.Edit is not null))
+            return Fail("--replay plays a recording in the window; it goes with none of --headless, --bench, --bench-render, --bot, --scene, --edit");
         if (o.Bench && o.BenchRender) return Fail("--bench and --bench-render cannot go together");
         if (o.BenchRender && o.Headless) return Fail("--bench-render measures the window; it cannot go with --headless");
         return new ParsedArgs(o, null);

@@ -163,6 +163,7 @@ public static class Host
             Console.Error.WriteLine($"handhold: no {LevelFolder.IndexFile} in {level}; --level needs a level folder");
             return ExitCodes.Usage;
         }
+        if (o.Replay is not null) return Replay(o, window!, level);
         using World world = GameBoot.CreateWorld(seed, level);
         string scene = edit is not null ? EditorScene.SceneName : o.BenchRender && !o.SceneGiven ? SceneCatalog.StressScene : o.Scene;
         if (!world.HasScene(scene))
@@ -171,10 +172,38 @@ public static class Host
             return ExitCodes.Usage;
         }
         Log.Info("HOST", $"scene {scene}, seed {seed}, platform {Platform.Current.name}");
+        // Every climb of the mountain in the window is recorded, from before its scene loads, and kept when it ends.
+        ReplayRecorder? recorder = window is not null && !o.BenchRender && scene == Mountain.SceneName
+            ? ReplayRecorder.Attach(world, seed, scene, ReplayFile.HashLevelFolder(level ?? LevelFolder.Default))
+            : null;
         world.LoadScene(scene);
 
         if (window is null) return HeadlessRunner.Run(world, new RunLimit(o.Frames, o.Seconds), o.RealTime);
-        return WindowRunner.Run(world, window, o, scene);
+        int code = WindowRunner.Run(world, window, o, scene);
+        if (recorder is not null && ReplayLibrary.Folder() is { } folder) ReplayLibrary.Keep(recorder.Finish(), folder);
+        return code;
+    }
+
+    private static int Replay(HostOptions o, RaylibWindow window, string? level)
+    {
+        ReplayFile file;
+        try
+        {
+            file = ReplayFile.Load(o.Replay!);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"handhold: cannot play {o.Replay}: {e.Message}");
+            return ExitCodes.Usage;
+        }
+        (ReplayViewer? viewer, string? problem) = ReplayViewer.Open(file, level);
+        if (viewer is null)
+        {
+            Console.Error.WriteLine($"handhold: {problem}");
+            Log.Warning("REPLAY", problem!);
+            return ExitCodes.Usage;
+        }
+        using (viewer) return ReplayRunner.Run(window, o, viewer);
     }
 
     /// <summary>

@@ -25,6 +25,9 @@ public sealed record HostOptions
     /// <summary>A level folder to play as the mountain, in place of the one beside the executable.</summary>
     public string? Level { get; init; }
 
+    /// <summary>--replay: a recorded climb to watch.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>--edit: the level folder to open in the level editor ("" for the shipped mountain).</summary>
     public string? Edit { get; init; }
     public bool Help { get; init; }

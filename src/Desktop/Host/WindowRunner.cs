@@ -1,3 +1,4 @@
+using Handhold.Content;
 using System.Diagnostics;
 using System.Globalization;
 using Handhold.Engine;
@@ -61,7 +62,8 @@ public static class WindowRunner
             if (input.WasPressed(KeyboardKey.F1)) overlay.Toggle();
 
             clock.Start();
-            world.Tick(o.Frames is not null ? HeadlessRunner.FrameTime : Raylib.GetFrameTime());
+            // Frame times in whole ticks: a recording of the climb keeps each in two bytes and plays it bit for bit.
+            world.Tick(o.Frames is not null ? HeadlessRunner.FrameTime : InputTrack.Quantize(Raylib.GetFrameTime()));
             clock.EndUpdate();
 
             Raylib.BeginDrawing();

@@ -128,11 +128,22 @@ public sealed partial class World
     // ---- application events ----
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
-    public void SetApplicationPaused(bool paused) =>
+    public void SetApplicationPaused(bool paused)
+    {
+        applicationPaused = paused;
         Broadcast(HookFlags.ApplicationPause, b => b.InvokeApplicationPause(paused), "OnApplicationPause");
+    }
 
-    public void SetApplicationFocused(bool focused) =>
+    public void SetApplicationFocused(bool focused)
+    {
+        applicationFocused = focused;
         Broadcast(HookFlags.ApplicationFocus, b => b.InvokeApplicationFocus(focused), "OnApplicationFocus");
+    }
+
+    /// <summary>As last told by <see cref="SetApplicationPaused"/> and <see cref="SetApplicationFocused"/>.</summary>
+    public bool applicationPaused { get; private set; }
+
+    public bool applicationFocused { get; private set; } = true;
 
     private void Broadcast(HookFlags flag, Action<Behaviour> call, string hook)
     {

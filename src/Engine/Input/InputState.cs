@@ -23,6 +23,9 @@ public sealed class InputState
 
     public IReadOnlyList<Pointer> Pointers => pointers;
 
+    /// <summary>Every named axis a backend has set, with its value.</summary>
+    public IReadOnlyDictionary<string, float> Axes => axes;
+
     /// <summary>This frame's wheel motion in screen pixels: y positive away from the user, x to the right.
     /// Cleared by <see cref="BeginFrame"/>.</summary>
     public Vector2 mouseScrollDelta { get; set; }

@@ -55,6 +55,26 @@ public sealed partial class PrefsStore : IDisposable
     /// <summary>A sandbox never writes a file, whatever <see cref="FilePath"/> says.</summary>
     public bool IsSandbox { get; private set; }
 
+    /// <summary>Every value, in the store file's own format: what a replay keeps of the game it starts from.</summary>
+    public byte[] ToBytes()
+    {
+        KeyValuePair<string, PrefValue>[] snapshot;
+        lock (gate)
+        {
+            snapshot = new KeyValuePair<string, PrefValue>[entries.Count];
+            ((ICollection<KeyValuePair<string, PrefValue>>)entries).CopyTo(snapshot, 0);
+        }
+        return PrefsFile.Serialize(snapshot);
+    }
+
+    /// <summary>A sandbox holding the values of <paramref name="bytes"/> (see <see cref="ToBytes"/>) and naming
+    /// <paramref name="filePath"/> without writing it; null when the bytes do not read as a store.</summary>
+    public static PrefsStore? SandboxFrom(byte[] bytes, string? filePath = null)
+    {
+        var store = new PrefsStore(null, DefaultFlushDelay) { IsSandbox = true, sandboxOf = filePath };
+        return PrefsFile.TryParse(bytes, store.entries, new List<string>(), out _) ? store : null;
+    }
+
     /// <summary>
     /// A store in memory that starts as a copy of this one and names the same file without ever writing it: what a
     /// run that must leave the saved game alone (practice, a test climb from the level editor) plays on.

@@ -11,6 +11,10 @@ public static partial class GameExtensions
     /// <summary>The local time now; tests set a fixed clock.</summary>
     internal static Func<DateTime> Now = static () => DateTime.Now;
 
+    /// <summary>Puts the game's local clock on <paramref name="now"/>: a recorded climb runs on the clock it started
+    /// with, so that a replay of it meets the same day and the same waits.</summary>
+    public static void UseClock(Func<DateTime> now) => Now = now ?? throw new ArgumentNullException(nameof(now));
+
     /// <summary>Where <see cref="OpenGoogleStore"/> sends the player; read from content on first use.</summary>
     public static StoreLinkSettings? StoreLink;
 

@@ -1,0 +1,48 @@
+using Handhold.Content;
+using Handhold.Engine;
+using Raylib_cs;
+
+namespace Handhold.Desktop;
+
+/// <summary>
+/// <c>handhold --replay FILE</c>: the recording played in the window by a <see cref="ReplayViewer"/>, which takes
+/// the keyboard and mouse as its own controls while its world plays the recorded input. Ends on window close, Esc,
+/// or the --frames / --seconds limit.
+/// </summary>
+public static class ReplayRunner
+{
+    public static int Run(RaylibWindow window, HostOptions o, ReplayViewer viewer)
+    {
+        using var interrupt = new InterruptFlag();
+        using var renderer = new WorldRenderer();
+        var input = new RaylibInput();
+        var controls = new InputState();
+        var pacer = new FramePacer(unlimited: false, () => window.frameCap);
+        var limit = new RunLimit(o.Frames, o.Seconds);
+        int frames = 0;
+        float clock = 0f;
+        while (!window.CloseRequested)
+        {
+            pacer.Apply();
+            input.Poll(controls);
+            bool quit = input.WasPressed(KeyboardKey.Escape);
+            float dt = o.Frames is not null ? HeadlessRunner.FrameTime : Raylib.GetFrameTime();
+            clock += dt;
+            viewer.Update(controls, dt);
+            Raylib.BeginDrawing();
+            int w = window.Width, h = window.Height;
+            if (viewer.World is { } world) renderer.Draw(world, w, h);
+            else Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 28, 255));
+            renderer.Context.Batch.Flush();
+            Screenshot.SaveRequested();
+            Rlgl.DrawRenderBatchActive();
+            frames++;
+            bool last = quit || interrupt.Raised || limit.Reached(frames, clock);
+            if (last && o.Screenshot is not null) Screenshot.Save(o.Screenshot);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        Log.Info("HOST", $"replay window closed after {frames} frames, at frame {viewer.Frame} of {viewer.FrameCount}");
+        return ExitCodes.Ok;
+    }
+}
