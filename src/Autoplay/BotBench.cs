@@ -60,33 +60,45 @@ public static class BotBench
         printLine(Summary(all).ToString());
     }
 
-    private static Figures Measure(int seed, string scene, string place, int frames)
+    /// <summary>
+    /// Sets a freshly started mountain world up for play from <paramref name="place"/>: waits for the game to start,
+    /// sets the climber at that checkpoint ("start": where a new game has it), lets the agent in, and plays until
+    /// the climber has been let go and half a second more. <paramref name="frame"/> plays one frame, with the
+    /// agent's hands once it is in. Returns the agent and the frames it took.
+    /// </summary>
+    public static ClimbingAgent Prepare(World world, string place, Action<ClimbingAgent?> frame, out int frames)
     {
-        Platform.Install(Platform.Headless(PrefsStore.InMemory()));
-        using World world = GameBoot.Start(seed, scene);
-        int loading = 0;
+        frames = 0;
         if (place != "start")
         {
             // The game starts once its checkpoint list is in, a few frames on; then the climber is set at the checkpoint.
-            for (; loading < MaxLoadingFrames && PlayerManagerC.Ins?.player is null; loading++)
-            {
-                world.Input.BeginFrame();
-                world.Tick(BotRun.FrameTime);
-            }
+            for (; frames < MaxLoadingFrames && PlayerManagerC.Ins?.player is null; frames++) frame(null);
             List<CheckPoint> points = CheckPointManager.Ins!.checkPoints;
             int index = points.FindIndex(p => p.Data?.ID == place);
-            if (index < 0 || index >= points.Count) throw new ArgumentException($"no checkpoint \"{place}\" on the mountain", nameof(place));
+            if (index < 0) throw new ArgumentException($"no checkpoint \"{place}\" on the mountain", nameof(place));
             PlayerManagerC.Ins!.Teleport(points[index]);
         }
         ClimbingAgent agent = ClimbingAgent.Attach(world);
         int released = 0;
-        while (loading < MaxLoadingFrames && released < SettleFrames)
+        while (frames < MaxLoadingFrames && released < SettleFrames)
         {
-            agent.Poll(world.Input);
-            world.Tick(BotRun.FrameTime);
-            loading++;
+            frame(agent);
+            frames++;
             if (Released()) released++;
         }
+        return agent;
+    }
+
+    private static Figures Measure(int seed, string scene, string place, int frames)
+    {
+        Platform.Install(Platform.Headless(PrefsStore.InMemory()));
+        using World world = GameBoot.Start(seed, scene);
+        ClimbingAgent agent = Prepare(world, place, a =>
+        {
+            if (a is null) world.Input.BeginFrame();
+            else a.Poll(world.Input);
+            world.Tick(BotRun.FrameTime);
+        }, out int loading);
 
         var f = new Figures(scene, place, frames) { StartSeconds = loading * BotRun.FrameTime };
         long steps0 = world.Time.fixedStepCount;

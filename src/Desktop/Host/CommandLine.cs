@@ -8,7 +8,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: handhold [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--screenshot FILE] " +
-        "[--bench] [--bench-render] [--bot NAME] [--realtime] [--report-every S] [--log-level debug|info|warning|error] " +
+        "[--bench] [--bench-render] [--bench-window] [--bot NAME] [--realtime] [--report-every S] [--log-level debug|info|warning|error] " +
         "[--scene NAME] [--level DIR] [--edit [DIR]] [--replay FILE] [--debug] [--write-icon FILE] [--audio-out FILE.wav] [--help]";
 
     public const string Help = """
@@ -21,6 +21,7 @@ public static class CommandLine
           --screenshot FILE  window mode: write the last frame as PNG before exiting
           --bench            headless benchmark: one JSON line of frame figures
           --bench-render     window benchmark of update and draw submission: one JSON line
+          --bench-window     the mountain in the window, the agent climbing from three places: a JSON line each
           --bot NAME         let the named agent drive the input; with --data-dir it plays a new game there
           --realtime         headless: frames at the wall clock's pace instead of as fast as it can
           --report-every S   with --bot: a progress line every S seconds of game time (default 10)
@@ -63,6 +64,7 @@ public static class CommandLine
                 case "--headless": error = NoValue(name, inline); o = o with { Headless = true }; break;
                 case "--bench": error = NoValue(name, inline); o = o with { Bench = true }; break;
                 case "--bench-render": error = NoValue(name, inline); o = o with { BenchRender = true }; break;
+                case "--bench-window": error = NoValue(name, inline); o = o with { BenchWindow = true }; break;
                 case "--help": error = NoValue(name, inline); o = o with { Help = true }; break;
                 case "--realtime": error = NoValue(name, inline); o = o with { RealTime = true }; break;
                 case "--report-every":
@@ -144,12 +146,14 @@ public static class CommandLine
         if (o.ReportEvery is not null && o.Bot is null) return Fail("--report-every goes with --bot");
         if (o.Level is not null && o.Scene != HostOptions.DefaultScene) return Fail($"--level plays a level as the mountain; it cannot go with --scene {o.Scene}");
         if (o.Level is not null && (o.Bot is not null || o.Bench || o.BenchRender)) return Fail("--level goes with a window or --headless run, not with --bot or a benchmark");
-        if (o.Edit is not null && (o.NoWindow || o.Bot is not null || o.BenchRender || o.SceneGiven || o.Level is not null))
+        if (o.Edit is not null && (o.NoWindow || o.Bot is not null || o.BenchRender || o.BenchWindow || o.SceneGiven || o.Level is not null))
             return Fail("--edit opens the level editor in the window; it goes with none of --headless, --bench, --bench-render, --bot, --scene, --level");
-        if (o.Replay is not null && (o.NoWindow || o.Bot is not null || o.BenchRender || o.SceneGiven || o.Edit is not null))
+        if (o.Replay is not null && (o.NoWindow || o.Bot is not null || o.BenchRender || o.BenchWindow || o.SceneGiven || o.Edit is not null))
             return Fail("--replay plays a recording in the window; it goes with none of --headless, --bench, --bench-render, --bot, --scene, --edit");
         if (o.Bench && o.BenchRender) return Fail("--bench and --bench-render cannot go together");
         if (o.BenchRender && o.Headless) return Fail("--bench-render measures the window; it cannot go with --headless");
+        if (o.BenchWindow && (o.Headless || o.Bench || o.BenchRender || o.Bot is not null || o.Level is not null))
+            return Fail("--bench-window plays the mountain in the window; it goes with no other benchmark, --headless, --bot or --level");
         return new ParsedArgs(o, null);
     }
 

@@ -40,9 +40,9 @@ public static class Host
             Console.Error.WriteLine("handhold: --bot climb runs headless; add --headless");
             return ExitCodes.Usage;
         }
-        if (o.Bench && o.SceneGiven && o.Scene is not (Mountain.SceneName or Mountain.TenfoldSceneName))
+        if ((o.Bench || o.BenchWindow) && o.SceneGiven && o.Scene is not (Mountain.SceneName or Mountain.TenfoldSceneName))
         {
-            Console.Error.WriteLine($"handhold: --bench plays the mountain: --scene {Mountain.SceneName} or {Mountain.TenfoldSceneName}");
+            Console.Error.WriteLine($"handhold: {(o.Bench ? "--bench" : "--bench-window")} plays the mountain: --scene {Mountain.SceneName} or {Mountain.TenfoldSceneName}");
             return ExitCodes.Usage;
         }
         if (o.Bench || (o.Bot is not null && o.DataDir is null))
@@ -60,7 +60,7 @@ public static class Host
             return ExitCodes.Failure;
         }
 
-        Log.Level = o.LogLevel ?? (o.Bot is not null ? LogLevel.Warning : LogLevel.Info);
+        Log.Level = o.LogLevel ?? (o.Bot is not null || o.BenchWindow ? LogLevel.Warning : LogLevel.Info);
         string dataDir = DataDirFor(o, out bool scratch);
         // Before anything in the folder is opened: a second game must not even append to the first one's log.
         DataDirectoryLock.Outcome locked = TakeLock(dataDir, out DataDirectoryLock? held, out string lockProblem);
@@ -86,7 +86,7 @@ public static class Host
                 }
                 // The renderer's choice is kept, so that the next start opens the right window at once.
                 if (graphics.Msaa == GraphicsSettings.MsaaUndecided) store.SetInt(GraphicsSettings.MsaaKey, window.Settings.Msaa);
-                if (!o.BenchRender && o.Screenshot is null) window.Restore(store);
+                if (!o.BenchRender && !o.BenchWindow && o.Screenshot is null) window.Restore(store);
             }
             Platform.Install(window is null ? Platform.Headless(store, logFile, audio) : RaylibPlatform.Create(window, store, logFile, audio));
             if (scratch) Log.Info("HOST", $"headless run without --data-dir: using the scratch folder {dataDir}, so the player's save is not touched");
@@ -108,7 +108,7 @@ public static class Host
         }
         finally
         {
-            if (window is not null && !o.BenchRender && o.Screenshot is null) window.Keep(store);
+            if (window is not null && !o.BenchRender && !o.BenchWindow && o.Screenshot is null) window.Keep(store);
             FlushPrefs(store);
             if (store.NotSavingReason is { } lost) Log.Warning("HOST", $"this run's progress was not saved: {lost}");
             Platform.Install(Platform.Headless(PrefsStore.InMemory()));
@@ -164,6 +164,7 @@ public static class Host
             return ExitCodes.Usage;
         }
         if (o.Replay is not null) return Replay(o, window!, level);
+        if (o.BenchWindow && window is not null) return WindowBench.Run(window, o, o.Scene);
         using World world = GameBoot.CreateWorld(seed, level);
         string scene = edit is not null ? EditorScene.SceneName : o.BenchRender && !o.SceneGiven ? SceneCatalog.StressScene : o.Scene;
         if (!world.HasScene(scene))

@@ -15,6 +15,9 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     public bool Bench { get; init; }
     public bool BenchRender { get; init; }
+
+    /// <summary>--bench-window: the mountain in the window, the agent climbing from three places.</summary>
+    public bool BenchWindow { get; init; }
     public string? Bot { get; init; }
     public bool RealTime { get; init; }
     public double? ReportEvery { get; init; }

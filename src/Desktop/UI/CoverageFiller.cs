@@ -29,6 +29,12 @@ internal sealed class CoverageFiller
         edges.Clear();
     }
 
+    /// <summary>Lets go of the coverage buffer when it holds more than <paramref name="keptPixels"/> pixels.</summary>
+    public void Trim(int keptPixels)
+    {
+        if (Coverage.Length > keptPixels) Coverage = Array.Empty<float>();
+    }
+
     /// <summary>Adds one closed contour in pixel coordinates.</summary>
     public void AddContour(ReadOnlySpan<Vector2> points)
     {

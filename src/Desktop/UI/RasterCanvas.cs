@@ -12,7 +12,8 @@ internal sealed class RasterCanvas : IVectorCanvas
 {
     private readonly CoverageFiller filler = new();
     private readonly List<Vector2> scratch = new();
-    private float[] rgba = Array.Empty<float>();
+    // Premultiplied RGBA in 16-bit fixed point: as exact as floats for a sprite's few layers, at half the memory.
+    private ushort[] rgba = Array.Empty<ushort>();
     private Vector2 unitsToPixels;
 
     public int Width => filler.Width;
@@ -23,9 +24,20 @@ internal sealed class RasterCanvas : IVectorCanvas
     public void Begin(int width, int height, Vector2 spriteSize)
     {
         filler.Reset(width, height);
-        if (rgba.Length < width * height * 4) rgba = new float[width * height * 4];
+        if (rgba.Length < width * height * 4) rgba = new ushort[width * height * 4];
         else Array.Clear(rgba, 0, width * height * 4);
         unitsToPixels = new Vector2(width / MathF.Max(spriteSize.X, 1e-3f), height / MathF.Max(spriteSize.Y, 1e-3f));
+    }
+
+    /// <summary>Buffers kept between pictures up to this many pixels; a larger picture's are let go once it is done
+    /// (a full-screen sprite, made once, would otherwise hold its 20 MB of scratch for the whole run).</summary>
+    private const int KeptPixels = 256 * 256;
+
+    /// <summary>Lets go of scratch buffers larger than the usual picture.</summary>
+    public void Trim()
+    {
+        if (rgba.Length > KeptPixels * 4) rgba = Array.Empty<ushort>();
+        filler.Trim(KeptPixels);
     }
 
     /// <summary>Sprite units to pixels, y flipped so row 0 is the top.</summary>
@@ -36,7 +48,7 @@ internal sealed class RasterCanvas : IVectorCanvas
     {
         int n = Width * Height;
         var bytes = new byte[n * 4];
-        for (int i = 0; i < n * 4; i++) bytes[i] = (byte)Math.Clamp((int)MathF.Round(rgba[i] * 255f), 0, 255);
+        for (int i = 0; i < n * 4; i++) bytes[i] = (byte)((rgba[i] + 128) / 257);
         return bytes;
     }
 
@@ -107,6 +119,9 @@ internal sealed class RasterCanvas : IVectorCanvas
     }
 
     /// <summary>Composites the filled coverage in <paramref name="color"/> over the picture.</summary>
+    private static ushort Blend(float value, float k, ushort under, float keep) =>
+        (ushort)Math.Clamp((int)MathF.Round(Math.Clamp(value, 0f, 1f) * k * 65535f + under * keep), 0, 65535);
+
     private void Paint(Color color)
     {
         filler.Fill();
@@ -119,10 +134,10 @@ internal sealed class RasterCanvas : IVectorCanvas
             if (c <= 0f) continue;
             float k = c * a, keep = 1f - k;
             int j = i * 4;
-            rgba[j] = color.r * k + rgba[j] * keep;
-            rgba[j + 1] = color.g * k + rgba[j + 1] * keep;
-            rgba[j + 2] = color.b * k + rgba[j + 2] * keep;
-            rgba[j + 3] = k + rgba[j + 3] * keep;
+            rgba[j] = Blend(color.r, k, rgba[j], keep);
+            rgba[j + 1] = Blend(color.g, k, rgba[j + 1], keep);
+            rgba[j + 2] = Blend(color.b, k, rgba[j + 2], keep);
+            rgba[j + 3] = Blend(1f, k, rgba[j + 3], keep);
             cov[i] = 0f;
         }
     }

@@ -27,6 +27,8 @@ internal sealed class SpriteRasterizer
             try { draw(canvas); }
             catch (Exception e) { Log.Exception("UI", $"drawing of sprite \"{sprite.name}\"", e); }
         }
-        return canvas.ToBytes();
+        byte[] pixels = canvas.ToBytes();
+        canvas.Trim();
+        return pixels;
     }
 }

@@ -6,12 +6,14 @@ namespace Handhold.Desktop;
 
 /// <summary>
 /// GPU textures of sprites, premultiplied and mipmapped. A vector sprite is rasterised at the power of two at or
-/// above the size it is drawn at (16 to 1024 on its longer side), so it stays sharp when scaled up and smooth
-/// when scaled down; a texture sprite is uploaded once per texture version.
+/// above the size it is drawn at (16 to 512 on its longer side), so it stays sharp when scaled up and smooth
+/// when scaled down; larger than 512 the GPU scales it, since a full-screen sprite at 1024 cost 20 MB to make and
+/// 5 MB to keep; a texture sprite is uploaded once per texture version.
 /// </summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
     private const int MaxEntries = 256;
+    private const int MaxBucket = 512;
 
     private readonly Dictionary<(Sprite Sprite, int Bucket), Raylib_cs.Texture2D> vectors = new();
     private readonly Dictionary<Texture2D, (Raylib_cs.Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
@@ -43,7 +45,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private static int Bucket(float pixels)
     {
         int b = 16;
-        while (b < pixels && b < 1024) b <<= 1;
+        while (b < pixels && b < MaxBucket) b <<= 1;
         return b;
     }
 

@@ -17,6 +17,7 @@ public class CommandLineTests
         { "--screenshot shot.png --frames 60", o => o.Screenshot == "shot.png" && !o.NoWindow },
         { "--bench", o => o.Bench && o.NoWindow },
         { "--bench-render --scene demo", o => o.BenchRender && o.SceneGiven && o.Scene == "demo" },
+        { "--bench-window --scene mountain-x10", o => o.BenchWindow && !o.NoWindow && o.Scene == "mountain-x10" },
         { "--bot climber --headless", o => o.Bot == "climber" },
         { "--scene demo-stress", o => o.Scene == "demo-stress" },
         { "--headless --audio-out /tmp/a.wav", o => o.AudioOut == "/tmp/a.wav" && o.Headless },
@@ -59,6 +60,7 @@ public class CommandLineTests
     [InlineData("--bench --screenshot a.png", "needs the window")]
     [InlineData("--bench --bench-render", "cannot go together")]
     [InlineData("--bench-render --headless", "measures the window")]
+    [InlineData("--bench-window --bench", "goes with no other benchmark")]
     [InlineData("--realtime", "add --headless")]
     [InlineData("--level l --scene griplab", "cannot go with --scene griplab")]
     [InlineData("--level l --headless --bot climb", "not with --bot")]
@@ -76,7 +78,7 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (string option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--seed", "--screenshot", "--bench", "--bench-render", "--bot", "--log-level", "--scene", "--level", "--edit", "--help" })
+        foreach (string option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--seed", "--screenshot", "--bench", "--bench-render", "--bench-window", "--bot", "--log-level", "--scene", "--level", "--edit", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
             Assert.Contains(option, CommandLine.Help);

@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Globalization;
+using Handhold.Autoplay;
+using Handhold.Content;
+using Handhold.Engine;
+using Raylib_cs;
+
+namespace Handhold.Desktop;
+
+/// <summary>
+/// The game in its window, measured as a player gets it: the mountain with the window's own quality settings, the
+/// agent climbing from three places (the start, the middle, the top third), a minute of play each, each a new game.
+/// The frame is paced here rather than by raylib, so that the time spent waiting for the next frame is not counted
+/// as the driver's. One JSON line per place: update, draw submission (our work, the driver's draw calls apart), the
+/// whole frame's interval, frames over 16.7 ms, the share of the frame in the GL driver and the buffer swap, the
+/// visibility pass, the agent's turn (not the game's), bytes allocated per frame, collections, the peak working set.
+/// </summary>
+public static class WindowBench
+{
+    public static readonly IReadOnlyList<string> Places = new[] { "start", "cp_07", "cp_10" };
+
+    public const double Seconds = 60;
+
+    /// <summary>Play before the measured minute, so that compiling and the first textures are not counted.</summary>
+    private const double WarmSeconds = 3;
+
+    /// <summary>A frame at 60 per second takes 16.67 ms; one over this missed its turn.</summary>
+    private const double OverMs = 16.7;
+
+    public static int Run(RaylibWindow window, HostOptions o, string scene)
+    {
+        using var interrupt = new InterruptFlag();
+        using var renderer = new WorldRenderer();
+        Platform host = Platform.Current;
+        int cap = window.Settings.FrameCap > 0 ? window.Settings.FrameCap : window.Settings.FrameCap == 0 ? 0 : Application.refreshRate;
+        Raylib.SetTargetFPS(0);
+        int measured = o.Frames ?? (int)Math.Round(Seconds * Math.Max(cap, 60));
+        try
+        {
+            foreach (string place in Places)
+            {
+                if (interrupt.Raised || window.CloseRequested) break;
+                // Each place is a new game, on a store of its own: the player's save is never touched.
+                Platform.Install(RaylibPlatform.Create(window, PrefsStore.InMemory(), host.logSink, host.audio));
+                using World world = GameBoot.Start(o.Seed ?? 0, scene);
+                var bench = new Place(world, window, renderer, cap, measured);
+                ClimbingAgent agent = BotBench.Prepare(world, place, a => bench.Frame(a, record: false), out _);
+                int warm = (int)Math.Round(WarmSeconds * Math.Max(cap, 60));
+                for (int i = 0; i < warm && !window.CloseRequested; i++) bench.Frame(agent, record: false);
+                bench.Begin();
+                for (int i = 0; i < measured && !window.CloseRequested && !interrupt.Raised; i++) bench.Frame(agent, record: true);
+                Console.Out.WriteLine(bench.Line(scene, place));
+            }
+        }
+        finally
+        {
+            Platform.Install(host);
+        }
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>One place's frames and their figures.</summary>
+    private sealed class Place
+    {
+        private readonly World world;
+        private readonly RaylibWindow window;
+        private readonly WorldRenderer renderer;
+        private readonly long period;
+        private readonly FrameSamples update, submit, work, interval, driver, swap, visibility, agentTurn;
+        private long lastStart, deadline;
+        private long bytes0;
+        private int gc0, gc1, gc2, over;
+        private GraphicsSettings Settings => window.Settings;
+
+        public Place(World world, RaylibWindow window, WorldRenderer renderer, int cap, int frames)
+        {
+            this.world = world;
+            this.window = window;
+            this.renderer = renderer;
+            period = cap > 0 ? Stopwatch.Frequency / cap : 0;
+            update = new FrameSamples(frames);
+            submit = new FrameSamples(frames);
+            work = new FrameSamples(frames);
+            interval = new FrameSamples(frames);
+            driver = new FrameSamples(frames);
+            swap = new FrameSamples(frames);
+            visibility = new FrameSamples(frames);
+            agentTurn = new FrameSamples(frames);
+        }
+
+        public void Begin()
+        {
+            bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            gc0 = GC.CollectionCount(0);
+            gc1 = GC.CollectionCount(1);
+            gc2 = GC.CollectionCount(2);
+        }
+
+        /// <summary>One frame: the agent's hands (or no input), the world's frame, drawing, the swap, the wait.</summary>
+        public void Frame(ClimbingAgent? agent, bool record)
+        {
+            long start = Stopwatch.GetTimestamp();
+            if (agent is null) world.Input.BeginFrame();
+            else agent.Poll(world.Input);
+            long t1 = Stopwatch.GetTimestamp();
+            world.Tick(Math.Min(Raylib.GetFrameTime(), 0.1f));
+            long t2 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            renderer.Draw(world, window.Width, window.Height);
+            renderer.Context.Batch.Flush();
+            Rlgl.DrawRenderBatchActive();
+            long t3 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
+            if (record)
+            {
+                double driverMs = renderer.Context.Batch.DriverMs, drawMs = Ms(t3 - t2);
+                agentTurn.Add(Ms(t1 - start));
+                update.Add(Ms(t2 - t1));
+                submit.Add(drawMs - driverMs);
+                work.Add(Ms(t2 - t1) + drawMs - driverMs);
+                driver.Add(driverMs);
+                swap.Add(Ms(t4 - t3));
+                visibility.Add(renderer.Pass.LastMs);
+                if (lastStart != 0)
+                {
+                    double gap = Ms(start - lastStart);
+                    interval.Add(gap);
+                    if (gap > OverMs) over++;
+                }
+            }
+            lastStart = record ? start : 0;
+            Wait(start);
+        }
+
+        /// <summary>Sleeps, then spins the last stretch, to the next frame's start at the frame cap.</summary>
+        private void Wait(long start)
+        {
+            if (period == 0) return;
+            deadline = deadline == 0 || start - deadline > period ? start + period : deadline + period;
+            while (true)
+            {
+                long left = deadline - Stopwatch.GetTimestamp();
+                if (left <= 0) return;
+                if (left > Stopwatch.Frequency / 500) Thread.Sleep(1);
+                else Thread.SpinWait(50);
+            }
+        }
+
+        public string Line(string scene, string place)
+        {
+            int n = Math.Max(1, update.Count);
+            double frameTotal = interval.Mean * interval.Count;
+            double inDriver = driver.Mean * driver.Count + swap.Mean * swap.Count;
+            double bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{{\"bench\":\"window\",\"scene\":\"{scene}\",\"place\":\"{place}\",\"frames\":{update.Count},\"seconds\":{frameTotal / 1000.0:F1}," +
+                $"\"msaa\":{Settings.Msaa},\"vsync\":{(Settings.VSync ? "true" : "false")},\"frame_cap\":{(period > 0 ? Stopwatch.Frequency / period : 0)}," +
+                $"\"update_p50_ms\":{update.Percentile(0.5):F3},\"update_p99_ms\":{update.Percentile(0.99):F3}," +
+                $"\"submit_p50_ms\":{submit.Percentile(0.5):F3},\"submit_p99_ms\":{submit.Percentile(0.99):F3}," +
+                $"\"update_submit_p99_ms\":{work.Percentile(0.99):F3},\"visibility_p50_ms\":{visibility.Percentile(0.5):F3},\"visibility_p99_ms\":{visibility.Percentile(0.99):F3}," +
+                $"\"frame_interval_p50_ms\":{interval.Percentile(0.5):F2},\"frame_interval_p99_ms\":{interval.Percentile(0.99):F2},\"frame_interval_max_ms\":{interval.Percentile(1):F2}," +
+                $"\"frames_over_16_7ms\":{over},\"driver_p50_ms\":{driver.Percentile(0.5):F3},\"swap_p50_ms\":{swap.Percentile(0.5):F3}," +
+                $"\"driver_and_swap_share\":{(frameTotal > 0 ? inDriver / frameTotal : 0):F3}," +
+                $"\"agent_p50_ms\":{agentTurn.Percentile(0.5):F3},\"agent_p99_ms\":{agentTurn.Percentile(0.99):F3},\"agent_max_ms\":{agentTurn.Percentile(1):F3}," +
+                $"\"alloc_bytes_per_frame\":{bytes / n:F1},\"gc0\":{GC.CollectionCount(0) - gc0},\"gc1\":{GC.CollectionCount(1) - gc1},\"gc2\":{GC.CollectionCount(2) - gc2}," +
+                $"\"peak_working_set_mb\":{Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F1},\"drawn\":{renderer.Drawn},\"looked_at\":{renderer.Pass.Offered}," +
+                $"\"width\":{window.Width},\"height\":{window.Height}}}");
+        }
+
+        private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+    }
+}
