@@ -21,6 +21,10 @@ public class AnimControlC : Behaviour
     public Vector2 forceAverage_R;
     public Vector2 forceAverage_L;
 
+    /// <summary>+1 for a shoulder hinge on the torso joined to the arm, -1 for one on the arm joined to the torso:
+    /// its angle and motor run the other way round.</summary>
+    public float sign_R = 1f, sign_L = 1f;
+
     /// <summary>Layers a resting torso stands on (a probe down from its waist, triggers left out).</summary>
     public int groundMask = 1;
 
@@ -37,7 +41,9 @@ public class AnimControlC : Behaviour
         animator?.SetLayerWeight(Body, 1f);
     }
 
-    /// <summary>Among this object's hinges, the one joined to each arm's body.</summary>
+    /// <summary>Among this object's hinges, the one joined to each arm's body; failing that, the arm's own hinge
+    /// joined to this body (where our climber has its shoulders), whose angle and motor turn the other way. A
+    /// shoulder that has neither is left without a motor.</summary>
     private void FindShoulders()
     {
         foreach (HingeJoint2D hinge in GetComponents<HingeJoint2D>())
@@ -47,8 +53,22 @@ public class AnimControlC : Behaviour
             if (armRight is not null && other.gameObject == armRight.gameObject) hj_R = hinge;
             else if (armLeft is not null && other.gameObject == armLeft.gameObject) hj_L = hinge;
         }
+        hj_R ??= ArmHinge(armRight, ref sign_R);
+        hj_L ??= ArmHinge(armLeft, ref sign_L);
         if (hj_R is not null) motor_R = hj_R.motor;
         if (hj_L is not null) motor_L = hj_L.motor;
+    }
+
+    private HingeJoint2D? ArmHinge(ArmScript_v2C? arm, ref float sign)
+    {
+        if (arm is null) return null;
+        foreach (HingeJoint2D hinge in arm.GetComponents<HingeJoint2D>())
+        {
+            if (hinge.connectedBody is null || hinge.connectedBody.gameObject != gameObject) continue;
+            sign = -1f;
+            return hinge;
+        }
+        return null;
     }
 
     private bool InWater => bodyScript is not null && bodyScript.isInWater;
@@ -114,18 +134,18 @@ public class AnimControlC : Behaviour
         bool rising = rb!.velocity.Y > 1f;
         if (hj_R is not null)
         {
-            float error = Mathf.DeltaAngle(hj_R.jointAngle, target);
+            float error = Mathf.DeltaAngle(sign_R * hj_R.jointAngle, target);
             if (!InWater && Holds(armRight) && rising)
             {
                 motor_R.maxMotorTorque = Mathf.Clamp01((-forceAverage_R.Y - 350f) / 50f) * 20f;
-                motor_R.motorSpeed = error * 10f;
+                motor_R.motorSpeed = sign_R * error * 10f;
                 hj_R.useMotor = true;
                 hj_R.motor = motor_R;
             }
             else if (InWater)
             {
                 motor_R.maxMotorTorque = 10f;
-                motor_R.motorSpeed = error * 5f;
+                motor_R.motorSpeed = sign_R * error * 5f;
                 hj_R.useMotor = true;
                 hj_R.motor = motor_R;
             }
@@ -136,11 +156,11 @@ public class AnimControlC : Behaviour
         }
         if (hj_L is not null)
         {
-            float error = Mathf.DeltaAngle(hj_L.jointAngle, target);
+            float error = Mathf.DeltaAngle(sign_L * hj_L.jointAngle, target);
             if (Holds(armLeft) && rising)
             {
                 motor_L.maxMotorTorque = Mathf.Clamp01((-forceAverage_L.Y - 350f) / 50f) * 20f;
-                motor_L.motorSpeed = error * 10f;
+                motor_L.motorSpeed = sign_L * error * 10f;
                 hj_L.useMotor = true;
                 hj_L.motor = motor_L;
             }
