@@ -19,15 +19,15 @@ public static class HudTemplate
         ClimbHUD hud = root.gameObject.AddComponent<ClimbHUD>();
 
         var topLeft = new Vector2(0f, 1f);
-        RectTransform plate = ScreenKit.Place("Plate", safe, topLeft, new Vector2(16f, -14f), new Vector2(452f, 60f));
+        RectTransform plate = ScreenKit.Place("Plate", safe, topLeft, new Vector2(16f, -14f), new Vector2(500f, 60f));
         ScreenKit.Panel(plate, Plate, 16f, raycast: false);
         ButtonScale pause = ScreenKit.IconButton("Pause", plate, SpriteLibrary.Pause, ButtonStyle.Ghost, new Vector2(0f, 0.5f), new Vector2(34f, 0f), 46f);
         pause.onClick.AddListener(PauseMenuC.OpenMenu);
         ScreenKit.Icon("Height Icon", plate, SpriteLibrary.Mountain, 30f, new Vector2(0f, 0.5f), new Vector2(70f, 0f));
-        hud.heightText = Value(plate, 106f, 90f);
-        ScreenKit.Icon("Flag", plate, SpriteLibrary.CheckpointFlag, 30f, new Vector2(0f, 0.5f), new Vector2(204f, 0f));
-        hud.checkPointText = Value(plate, 240f, 100f);
-        Text clock = Value(plate, 348f, 100f);
+        hud.heightText = Value(plate, 106f, 110f);
+        ScreenKit.Icon("Flag", plate, SpriteLibrary.CheckpointFlag, 30f, new Vector2(0f, 0.5f), new Vector2(222f, 0f));
+        hud.checkPointText = Value(plate, 258f, 110f);
+        Text clock = Value(plate, 370f, 112f);
         clock.alignment = TextAnchor.MiddleRight;
         hud.timerText = clock;
 
@@ -42,7 +42,7 @@ public static class HudTemplate
         paused.rectTransform.offsetMin = new Vector2(36f, 0f);
         hud.pausedSign = sign.gameObject;
 
-        RectTransform split = ScreenKit.Place("Split", overSafe, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(720f, 92f));
+        RectTransform split = ScreenKit.Place("Split", overSafe, new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(680f, 92f));
         split.pivot = new Vector2(0.5f, 1f);
         ScreenKit.Panel(split, Plate, 18f, raycast: false);
         hud.splitGroup = split.gameObject.AddComponent<CanvasGroup>();

@@ -20,6 +20,9 @@ public static class PlayTemplate
         gui.skipButton = ScreenKit.Button("Skip", safe, "Skip", ButtonStyle.Ghost, topRight, new Vector2(-132f, -192f),
             new Vector2(200f, 56f), SpriteLibrary.Video);
         gui.firstSelected = gui.mapButton;
+        // Over sky and cloud a translucent white face and a white label vanish: the play screen's buttons sit on the
+        // HUD's dark plate instead.
+        foreach (Button b in new Button?[] { gui.mapButton, gui.helpButton, gui.backButton, gui.skipButton }.OfType<Button>()) DarkFace(b);
 
         BoosterButtonTemplate.Create(safe, MountainBoosters.LongArm, new Vector2(0f, 0.5f), new Vector2(64f, 60f));
         BoosterButtonTemplate.Create(safe, MountainBoosters.BigHand, new Vector2(0f, 0.5f), new Vector2(64f, -60f));
@@ -27,6 +30,11 @@ public static class PlayTemplate
         gui.leftHand = GripToggle(safe, isLeft: true);
         gui.rightHand = GripToggle(safe, isLeft: false);
         return gui.gameObject;
+    }
+
+    private static void DarkFace(Button b)
+    {
+        if (b.transform.Find("Face")?.GetComponent<Image>() is { } face) face.color = HudTemplate.Plate;
     }
 
     private static ButtonScale HelpButton(RectTransform parent, Vector2 anchor, Vector2 position)
@@ -43,6 +51,7 @@ public static class PlayTemplate
         GrabInputToggle toggle = button.gameObject.AddComponent<GrabInputToggle>();
         toggle.isLeft = isLeft;
         toggle.graphic = button.transform.Find("Face")?.Find("Icon")?.GetComponent<Image>();
+        DarkFace(button);
         toggle.activeColor = ScreenStyle.Gold;
         toggle.disableColor = new Color(1f, 1f, 1f, 0.55f);
         return toggle;

@@ -210,7 +210,7 @@ public static class SettingsTemplate
         t.rectTransform.anchorMin = new Vector2(0f, 1f);
         t.rectTransform.anchorMax = new Vector2(1f, 1f);
         t.rectTransform.pivot = new Vector2(0f, 1f);
-        t.rectTransform.offsetMin = new Vector2(24f, -14f - rows * RowHeight - 56f);
+        t.rectTransform.offsetMin = new Vector2(24f, -14f - rows * RowHeight - 84f);
         t.rectTransform.offsetMax = new Vector2(-24f, -14f - rows * RowHeight);
         t.lineSpacing = 1.15f;
         return t;

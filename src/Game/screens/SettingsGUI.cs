@@ -26,7 +26,7 @@ public class SettingsGUI : GroupGUI<SettingsPage>
     public Text? bindingMessage;
     public Text? noteText;
     public Color onColor = new(0.247f, 0.659f, 0.4f);
-    public Color offColor = new(0.639f, 0.659f, 0.722f);
+    public Color offColor = new(0.361f, 0.380f, 0.467f);
     public Color inkColor = new(0.106f, 0.114f, 0.165f);
     public Color warnColor = new(0.878f, 0.322f, 0.29f);
 

@@ -148,4 +148,42 @@ public sealed class PauseMenuTests : GameTest
         Assert.Contains("no record", Hud.splitText!.text);
         Assert.False(Prefs.HasKey("best_total_" + points[4].Data!.ID));
     }
+
+    [Fact]
+    public void A_pad_alone_works_the_menu_its_settings_and_the_map()
+    {
+        Tap(KeyCode.PadStart);
+        Run(0.4f);
+        Assert.True(Menu.IsOpen);
+        Assert.Same(Menu.resumeButton!.gameObject, EventSystem.current!.currentSelectedGameObject); // the pad has the focus at once
+        Tap(KeyCode.PadDown);
+        Tap(KeyCode.PadSouth);
+        Run(0.4f);
+        SettingsGUI settings = GUIController.Ins.GetGUI<SettingsGUI>()!;
+        Assert.True(settings.IsOpen);
+        Tap(KeyCode.PadRightShoulder); // the next page, and no grip toggled meanwhile
+        Assert.Same(settings.pages[1], settings.selectedTab!.Data);
+        Assert.True(InputManager.Ins!.IsGrab(false));
+        Tap(KeyCode.PadEast);
+        Run(0.4f);
+        Assert.False(settings.IsOpen);
+        Assert.True(Menu.IsOpen);
+        Tap(KeyCode.PadEast);
+        Assert.True(RunUntil(() => !Menu.IsOpen && Time.timeScale == 1f, 1f));
+
+        Tap(KeyCode.PadSelect); // the map
+        Run(0.5f);
+        BaseGUI map = GUIController.Ins.GetGUI("MapGUI")!;
+        Assert.True(map.IsOpen);
+        GameObject? row = EventSystem.current.currentSelectedGameObject;
+        Assert.NotNull(row);
+        Tap(KeyCode.PadDown);
+        Tap(KeyCode.PadDown);
+        Assert.NotSame(row, EventSystem.current.currentSelectedGameObject);
+        Tap(KeyCode.PadSouth);
+        Assert.True(RunUntil(() => !map.IsOpen && Time.timeScale == 1f, 5f), "the map did not travel");
+        Run(0.5f);
+        Vector3 body = CheckPointManager.Ins!.checkPoints[2].BodyPoint!.position;
+        Assert.True(Vector2.Distance(Climber.bodyScript!.rb!.position, new Vector2(body.X, body.Y)) < 1f);
+    }
 }

@@ -99,6 +99,7 @@ public abstract class BaseGUI : Behaviour
         if (!firstSelected.IsAlive() || EventSystem.current is not { } es) return;
         es.firstSelectedGameObject = firstSelected.gameObject;
         if (es.alreadySelecting) return;
+        InputDevice.Refresh();
         GameObject? now = es.currentSelectedGameObject;
         // A pad or keyboard player gets a popup's focus at once even when nothing had it, so the first press works.
         bool keysOrPad = InputDevice.Current != InputDeviceKind.Pointer && this is BasePopupGUI;

@@ -28,33 +28,37 @@ public static class InputDevice
         Current = kind;
         OnChanged?.Invoke(kind);
     }
-}
 
-/// <summary>Watches this frame's input for the device in use (see <see cref="InputDevice"/>).</summary>
-public class InputDeviceWatch : Behaviour
-{
     private const float StickThreshold = 0.5f;
     private static readonly string[] PadAxes = { "HorizontalL", "VerticalL", "HorizontalR", "VerticalR", "GrabLt", "GrabRt" };
     private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>();
 
-    protected override void Update()
+    /// <summary>Looks at this frame's input; a screen opening on a press calls it first, as the press may have come
+    /// before the watcher's turn in the frame.</summary>
+    public static void Refresh()
     {
         if (Input.touchCount > 0)
         {
-            InputDevice.Use(InputDeviceKind.Pointer);
+            Use(InputDeviceKind.Pointer);
             return;
         }
         foreach (string axis in PadAxes)
         {
             if (MathF.Abs(Input.GetAxis(axis)) < StickThreshold) continue;
-            InputDevice.Use(InputDeviceKind.Gamepad);
+            Use(InputDeviceKind.Gamepad);
             return;
         }
         foreach (KeyCode k in Keys)
         {
             if (k == KeyCode.None || !Input.GetKeyDown(k)) continue;
-            InputDevice.Use(k >= KeyCode.PadUp ? InputDeviceKind.Gamepad : InputDeviceKind.Keyboard);
+            Use(k >= KeyCode.PadUp ? InputDeviceKind.Gamepad : InputDeviceKind.Keyboard);
             return;
         }
     }
+}
+
+/// <summary>Watches each frame's input for the device in use (see <see cref="InputDevice"/>).</summary>
+public class InputDeviceWatch : Behaviour
+{
+    protected override void Update() => InputDevice.Refresh();
 }
