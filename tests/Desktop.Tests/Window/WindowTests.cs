@@ -57,6 +57,25 @@ public class WindowTests : IClassFixture<XDisplayFixture>
         Assert.Equal(4, after.GetInt(GraphicsSettings.MsaaKey));
     }
 
+    [WindowFact]
+    public void TheWindowOpensAtTheSizeItWasLeftAtAndKeepsIt()
+    {
+        using var dir = new TempDir();
+        using (PrefsStore store = PrefsStore.Open(dir.Path))
+        {
+            store.SetInt(DisplayPrefs.WindowWidthKey, 960);
+            store.SetInt(DisplayPrefs.WindowHeightKey, 600);
+            store.SetInt(DisplayPrefs.WindowXKey, 100000); // off every monitor: the position is not used
+            store.SetInt(DisplayPrefs.WindowYKey, 100000);
+        }
+        HandholdProcess.Result r = HandholdProcess.Run(new[] { "--scene", "demo", "--frames", "5", "--data-dir", dir.Path },
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display.Name });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        using PrefsStore after = PrefsStore.Open(dir.Path);
+        Assert.Equal((960, 600), (after.GetInt(DisplayPrefs.WindowWidthKey), after.GetInt(DisplayPrefs.WindowHeightKey)));
+        Assert.InRange(after.GetInt(DisplayPrefs.WindowXKey), -100, 4000);
+    }
+
     private static void AssertShows(Png png, in CameraProjection proj, Vector3 world, Color expected, string what)
     {
         Vector3 s = proj.ToScreen(world);
