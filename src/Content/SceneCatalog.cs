@@ -29,6 +29,7 @@ public static class SceneCatalog
         Scene(world, HighScene, static w => Demo.Build(w, stress: false, altitude: Demo.HighAltitude));
         foreach ((string name, Action<World> build) in PropLab.Scenes) Scene(world, name, build);
         foreach ((string name, Action<World> build) in CharacterLab.Scenes) Scene(world, name, build);
+        Scene(world, RigsSample.SceneName, RigsSample.Build);
     }
 
     /// <summary>Registers a scene that starts with the mountain's sky behind it; its builder may set another.</summary>

@@ -26,7 +26,7 @@ public static class CommandLine
           --realtime         headless: frames at the wall clock's pace instead of as fast as it can
           --report-every S   with --bot: a progress line every S seconds of game time (default 10)
           --log-level L      debug, info, warning or error
-          --scene NAME       which scene to load (default: mountain; also griplab, demo, demo-stress with 2,000 shapes, demo-high, ui-demo, screens, surfaces)
+          --scene NAME       which scene to load (default: mountain; also griplab, demo, demo-stress with 2,000 shapes, demo-high, ui-demo, screens, surfaces, character, rigs)
           --level DIR        play the level folder DIR as the mountain (see docs/level-format.md); F5 in the
                              window re-reads its files
           --edit [DIR]       open the level folder DIR (a new level where it has none; the shipped mountain

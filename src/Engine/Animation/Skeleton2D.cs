@@ -185,14 +185,15 @@ public static class TwoBoneIK
         Vector2 to = target - root;
         float d = to.Length();
         float baseAngle = d > 1e-6f ? MathF.Atan2(to.Y, to.X) : MathF.Atan2(pole.Y - root.Y, pole.X - root.X);
-        float max = upper + lower, min = MathF.Abs(upper - lower);
-        bool reached = d <= max && d >= min;
-        float reach = Math.Clamp(d, min + 1e-5f, max - 1e-5f);
-        if (upper <= 0f || lower <= 0f)
+        if (!(upper > 1e-5f && lower > 1e-5f))
         {
             upperAngle = lowerAngle = baseAngle;
             return false;
         }
+        float max = upper + lower, min = MathF.Abs(upper - lower);
+        bool reached = d <= max && d >= min;
+        float hi = max - 1e-5f, lo = MathF.Min(min + 1e-5f, hi);
+        float reach = Math.Clamp(d, lo, hi);
         float cosA = Math.Clamp((upper * upper + reach * reach - lower * lower) / (2f * upper * reach), -1f, 1f);
         float bend = MathF.Acos(cosA);
         Vector2 toPole = pole - root;

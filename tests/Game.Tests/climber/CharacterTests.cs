@@ -151,4 +151,32 @@ public sealed class CharacterTests : GripLabTest
         }
         for (int i = links; i < bones; i++) Assert.Equal(Quaternion.Identity, tie.bones[i].rotation);
     }
+
+    [Fact]
+    public void The_mannequin_shoulders_turn_both_hinges_toward_the_lean_of_the_hands()
+    {
+        var mannequin = new GameObject("Mannequin");
+        mannequin.transform.position = new Vector3(-20f, 5f, 0f);
+        mannequin.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        HingeJoint2D first = mannequin.AddComponent<HingeJoint2D>(), second = mannequin.AddComponent<HingeJoint2D>();
+        foreach ((HingeJoint2D h, float x) in new[] { (first, 0.3f), (second, -0.3f) })
+        {
+            var arm = new GameObject("MannequinArm");
+            arm.transform.position = new Vector3(-20f + x, 5f, 0f);
+            arm.AddComponent<Rigidbody2D>().mass = 0.5f;
+            h.connectedBody = arm.GetComponent<Rigidbody2D>();
+        }
+        var shoulders = new GameObject("Shoulders").AddComponent<Shoulders>();
+        shoulders.mannequin = mannequin;
+        shoulders.armRight = Right;
+        shoulders.armLeft = Left;
+        Run(0.2f);
+
+        Assert.Same(first, shoulders.hj_R);
+        Assert.Same(second, shoulders.hj_L);
+        float lean = (Right.hand!.transform.position.Y - Left.hand!.transform.position.Y) / Right.armDistance * -0.5f * 25f;
+        Assert.Equal(lean, shoulders.TargetAngle(), 3);
+        Assert.Equal(Mathf.DeltaAngle(first.jointAngle, lean) * 10f, first.motor.motorSpeed, 0);
+        Assert.True(first.useMotor && second.useMotor);
+    }
 }

@@ -28,7 +28,11 @@ public class ArmScript_IKC : CursorRig
         elbowHingeJoint ??= elbow?.GetComponent<HingeJoint2D>();
         if (bodyHingeJoint is not null) shoulderMotor = bodyHingeJoint.motor;
         if (elbowHingeJoint is not null) elbowMotor = elbowHingeJoint.motor;
-        Vector2 s = Flat(transform.position), e = elbow is not null ? Flat(elbow.transform.position) : s, h = hand?.position ?? e;
+        // The elbow is where its hinge joins the forearm to the upper arm.
+        Rigidbody2D? forearm = elbow?.GetComponent<Rigidbody2D>();
+        Vector2 s = Flat(transform.position);
+        Vector2 e = forearm is not null && elbowHingeJoint is not null ? forearm.GetRelativePoint(elbowHingeJoint.anchor) : elbow is not null ? Flat(elbow.transform.position) : s;
+        Vector2 h = hand?.position ?? e;
         jointLengths = new Vector2(Vector2.Distance(s, e), Vector2.Distance(e, h));
         upperRest = Angle(e - s) - (bodyHingeJoint?.jointAngle ?? 0f);
         lowerRest = Angle(h - e) - Angle(e - s) - (elbowHingeJoint?.jointAngle ?? 0f);
