@@ -99,6 +99,7 @@ public static class Fuzz
             {
                 p.Kill();
                 p.WaitForExit();
+                Kill9.TryDelete(Bases.RootFor(p.Id)); // it had no chance to clear its own folder
                 return next;
             }
             if (read.Result is not { } line) break;
@@ -302,7 +303,9 @@ public static class Fuzz
     /// <summary>The whole inputs each case damages, and a scratch folder and content copy per worker.</summary>
     private sealed class Bases : IDisposable
     {
-        private readonly string root = Path.Combine(Path.GetTempPath(), $"handhold-fuzz-{Environment.ProcessId}");
+        private readonly string root = RootFor(Environment.ProcessId);
+
+        public static string RootFor(int process) => Path.Combine(Path.GetTempPath(), $"handhold-fuzz-{process}");
         private readonly string originalContent = Resources.ContentRoot;
         private int next;
 

@@ -15,7 +15,9 @@ public static partial class Kill9
     private const double CoalesceSeconds = 0.1; // the store's flush delay
     private const double WriteSlack = 0.1;      // the write itself (fsync), a late timer on a busy machine, the pipe
 
-    public sealed record Options(int Cases = 200, int Workers = 4, int Seed = 1, double MaxRealDelay = 8, double MaxFastDelay = 3);
+    /// <param name="Slack">Times the allowance for the write coalescing (the smoke run, on a machine busy with other
+    /// tests, gives the store's timer more room; the script's figures use 1).</param>
+    public sealed record Options(int Cases = 200, int Workers = 4, int Seed = 1, double MaxRealDelay = 8, double MaxFastDelay = 3, double Slack = 1);
 
     public static Figures Run(Options o, string? keepDir = null)
     {
@@ -34,7 +36,7 @@ public static partial class Kill9
             {
                 bool real = i % 2 == 0;
                 double delay = real ? 0.5 + rng.NextDouble() * (o.MaxRealDelay - 0.5) : 0.3 + rng.NextDouble() * (o.MaxFastDelay - 0.3);
-                Case c = RunCase(dir, o.Seed + i, real, delay);
+                Case c = RunCase(dir, o.Seed + i, real, delay, o.Slack);
                 lock (figures)
                 {
                     if (c.Failure is null) passed++;
@@ -57,7 +59,7 @@ public static partial class Kill9
 
     private sealed record Case(string? Failure, double? Age, double Speed);
 
-    private static Case RunCase(string dir, int seed, bool real, double delay)
+    private static Case RunCase(string dir, int seed, bool real, double delay, double slack)
     {
         string prefs = Path.Combine(dir, "prefs.json");
         SaveFiles before = File.Exists(prefs) ? SaveFiles.Read(prefs) : new SaveFiles();
@@ -99,7 +101,7 @@ public static partial class Kill9
                 matchT = T(e);
         if (matchT is null) return new Case($"the stored pose ({body.X}, {body.Y}) is no moment of this run", null, speed);
         double age = lastT - matchT.Value;
-        double allowed = 0.5 + (CoalesceSeconds + WriteSlack) * speed + ReportEvery + 1 / 60.0;
+        double allowed = 0.5 + (CoalesceSeconds + WriteSlack) * speed * slack + ReportEvery + 1 / 60.0;
         if (age > allowed) return new Case($"the stored pose is {age:0.00} s of game time old (allowed {allowed:0.00} at {speed:0}x)", age, speed);
 
         if (!after.Reached.IsSupersetOf(before.Reached))

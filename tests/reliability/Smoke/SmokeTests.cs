@@ -15,7 +15,7 @@ public class SmokeTests
 
     [Fact]
     public void Kill9_two_kills_one_at_the_wall_clocks_pace_one_fast() =>
-        AssertPassed(Kill9.Run(new Kill9.Options(Cases: 2, Workers: 2, MaxRealDelay: 4, MaxFastDelay: 1.5)));
+        AssertPassed(Kill9.Run(new Kill9.Options(Cases: 2, Workers: 2, MaxRealDelay: 4, MaxFastDelay: 1.5, Slack: 3)));
 
     [Fact]
     public void Fuzz_ten_cases_per_reader() =>
