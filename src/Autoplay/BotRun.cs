@@ -24,9 +24,12 @@ public static class BotRun
     /// by the wall clock instead of running them as fast as the machine goes.
     /// </summary>
     public static AgentStats Climb(int seed, double seconds, Action<string> printLine, string scene,
-        Action<World>? place, Func<ClimbingAgent, bool>? done = null, double reportEvery = DefaultReportEvery, bool realTime = false)
+        Action<World>? place, Func<ClimbingAgent, bool>? done = null, double reportEvery = DefaultReportEvery, bool realTime = false,
+        Action<World>? beforeScene = null, Action<World>? atEnd = null)
     {
-        using World world = GameBoot.Start(seed, scene);
+        using World world = GameBoot.CreateWorld(seed);
+        beforeScene?.Invoke(world);
+        world.LoadScene(scene);
         place?.Invoke(world);
         ClimbingAgent agent = ClimbingAgent.Attach(world);
         agent.CheckpointReached += point => printLine(CheckpointLine(point, agent.Stats));
@@ -50,6 +53,7 @@ public static class BotRun
             }
             if (done is not null && done(agent)) break;
         }
+        atEnd?.Invoke(world);
         AgentStats final = agent.Stats;
         printLine(StatsLine("summary", final).Add("seed", seed).Add("best_checkpoint", BestCheckpoint()).ToString());
         return final;

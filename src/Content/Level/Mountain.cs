@@ -37,6 +37,8 @@ public static class Mountain
         manager.checkPoints.AddRange(built.CheckPoints);
         LevelCheckPoints.Publish(built.CheckPoints);
         manager.gameObject.AddComponent<LevelReload>().Watch(folder, root);
+        CheckPointItem.practise = static data => PracticeSession.Begin(data);
+        manager.gameObject.AddComponent<GhostClimber>().best = GhostClimber.BestFor(ReplayLibrary.Folder(), ReplayFile.HashLevelFolder(folder));
     }
 
     /// <summary>The tenfold mountain: copies after the first are built from the same files, shifted to the right.</summary>

@@ -190,7 +190,7 @@ public sealed class ReplayViewer : IDisposable, IScreenOverlay
         }
         string state = player is { Done: true } ? "the end" : Paused ? "paused" : $"{Speed:0.##}x";
         string line = $"REPLAY  {RunTimer.Format(Time)} / {RunTimer.Format(file.Seconds)}   {state}   {(FreeCamera ? "free camera" : "following")}   " +
-            $"{file.Splits.Count} checkpoints   Space pause   Left/Right 10 s   Up/Down speed   R start   C camera";
+            $"{file.Splits.Count} checkpoint{(file.Splits.Count == 1 ? "" : "s")}   Space pause   Left/Right 10 s   Up/Down speed   R start   C camera";
         canvas.DrawText(line, new Vector2(x0, 66f), 15f, new Color(0.95f, 0.95f, 0.97f));
     }
 
@@ -203,8 +203,8 @@ public sealed class ReplayViewer : IDisposable, IScreenOverlay
             RenderList.Of(World).RemoveOverlay(this);
             World.Dispose();
             World = null;
+            SaveSandbox.Exit(); // the one its start entered
         }
-        SaveSandbox.Exit();
     }
 
     public void Dispose() => CloseWorld();

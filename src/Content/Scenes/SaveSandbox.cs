@@ -1,31 +1,32 @@
 namespace Handhold.Content;
 
 /// <summary>
-/// Plays on a copy of the preference store that never reaches the disk, so a practice run or a test climb from the
-/// level editor leaves the saved game, the checkpoint counters and the best times as they were. Leaving puts the
-/// real store back; what was written meanwhile is dropped.
+/// Plays on a copy of the preference store that never reaches the disk, so a practice run, a test climb from the
+/// level editor or a replay leaves the saved game, the checkpoint counters and the best times as they were. Leaving
+/// puts the store from before back; what was written meanwhile is dropped. Sandboxes nest (a practice inside a
+/// replay leaves the replay's sandbox in place).
 /// </summary>
 public static class SaveSandbox
 {
-    private static Platform? real;
+    private static readonly Stack<Platform> outer = new();
 
-    public static bool Active => real is not null;
+    public static bool Active => outer.Count > 0;
 
-    /// <summary>The real store as it was until now (the preference store the host opened).</summary>
-    public static PrefsStore RealStore => (real ?? Platform.Current).prefs;
+    /// <summary>The real store: the one the host opened, whatever sandboxes are in place.</summary>
+    public static PrefsStore RealStore => (outer.Count > 0 ? outer.ToArray()[^1] : Platform.Current).prefs;
 
     /// <summary>Plays on a copy of the store from now, or on <paramref name="store"/> (a replay's saved game).</summary>
     public static void Enter(PrefsStore? store = null)
     {
-        if (real is not null) return;
-        real = Platform.Current;
-        Platform.Install(real.WithPrefs(store ?? real.prefs.Sandbox()));
+        Platform now = Platform.Current;
+        outer.Push(now);
+        Platform.Install(now.WithPrefs(store ?? now.prefs.Sandbox()));
     }
 
+    /// <summary>Back to the store in place before the last <see cref="Enter"/>.</summary>
     public static void Exit()
     {
-        if (real is null) return;
-        Platform.Install(real);
-        real = null;
+        if (outer.Count == 0) return;
+        Platform.Install(outer.Pop());
     }
 }

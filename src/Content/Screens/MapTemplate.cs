@@ -41,6 +41,8 @@ public static class MapTemplate
         ButtonScale travel = ScreenKit.Button("Travel", rt, "Go", ButtonStyle.Secondary, new Vector2(1f, 0.5f), new Vector2(-70f, 0f),
             new Vector2(120f, 48f));
         item.teleportButton = travel;
+        item.practiseButton = ScreenKit.Button("Practise", rt, "Practise", ButtonStyle.Secondary, new Vector2(1f, 0.5f), new Vector2(-210f, 0f),
+            new Vector2(140f, 48f));
         return go;
     }
 }

@@ -123,8 +123,16 @@ public static class Host
     private static void RunBot(HostOptions o)
     {
         using var interrupt = new InterruptFlag();
-        Handhold.Autoplay.BotRun.Climb(o.Seed ?? 0, o.Seconds ?? 600, Console.Out.WriteLine, Mountain.SceneName, null,
-            _ => interrupt.Raised, o.ReportEvery ?? Handhold.Autoplay.BotRun.DefaultReportEvery, o.RealTime);
+        // With a data directory the agent's climb is recorded there like a player's, for a replay and a ghost. The
+        // agent plays without advertising; set before the recording starts, so that its replay starts so too.
+        string? replays = ReplayLibrary.Folder();
+        ReplayRecorder? recorder = null;
+        if (replays is not null) Prefs.SetString("AdsMode", "off");
+        int seed = o.Seed ?? 0;
+        Handhold.Autoplay.BotRun.Climb(seed, o.Seconds ?? 600, Console.Out.WriteLine, Mountain.SceneName, null,
+            _ => interrupt.Raised, o.ReportEvery ?? Handhold.Autoplay.BotRun.DefaultReportEvery, o.RealTime,
+            beforeScene: w => recorder = replays is null ? null : ReplayRecorder.Attach(w, seed, Mountain.SceneName, ReplayFile.HashLevelFolder(LevelFolder.Default)),
+            atEnd: _ => { if (recorder is not null) ReplayLibrary.Keep(recorder.Finish(), replays!); });
     }
 
     private static DataDirectoryLock.Outcome TakeLock(string dataDir, out DataDirectoryLock? held, out string problem)
