@@ -97,7 +97,8 @@ public class ClimbHUD : Behaviour
             timerText.text = $"{seconds / 60}:{seconds % 60:00}";
         }
 
-        bool paused = Time.timeScale == 0f;
+        // Before the climb begins (the loading screen and its card) there is nothing to call paused.
+        bool paused = Time.timeScale == 0f && torso is not null;
         if (paused != shownPaused)
         {
             shownPaused = paused;
