@@ -310,7 +310,8 @@ public sealed class ClimberFigure : Behaviour
         float dx = look.X - o.X - centre.X;
         if (a.LookAtWeight > 0f && MathF.Abs(dx) > 0.12f) faceTarget = MathF.Sign(dx);
         faceSide += (faceTarget - faceSide) * Mathf.Clamp01(8f * Time.deltaTime);
-        float side = faceSide, show = Math.Clamp((MathF.Abs(side) - 0.25f) / 0.5f, 0f, 1f);
+        // Mid-turn the head shows its back: the face comes round only once it is well to one side.
+        float side = faceSide, show = Math.Clamp((MathF.Abs(side) - 0.45f) / 0.4f, 0f, 1f);
         float sgn = side >= 0f ? 1f : -1f;
 
         f.Ellipse(centre, new Vector2(0.155f, 0.16f), tilt, Skin, Shade(Skin), Edge);
@@ -322,7 +323,7 @@ public sealed class ClimberFigure : Behaviour
         if (show > 0f) f.Ellipse(centre + r * sgn * 0.035f * show - u * 0.02f, new Vector2(0.026f, 0.036f) * show, tilt, Skin, Shade(Skin), Edge * 0.7f);
 
         expression = Expression();
-        if (show > 0.1f) Features(f, centre, u, r * sgn, show, tilt);
+        if (show > 0.6f) Features(f, centre, u, r * sgn, show, tilt);
         if (climber?.hat is not null && climber.hat.activeSelf) DrawHat(f, centre, u, r, tilt);
     }
 

@@ -132,8 +132,9 @@ public static class ClimberTemplate
             link.transform.localScale = new Vector3(1f, TieLink, 1f);
             var body = link.AddComponent<Rigidbody2D>();
             body.mass = 0.03f;
-            // Air drag, so the tie trails the climber's motion and flies up in a fall.
-            body.drag = 1.2f;
+            // Light in the air: it trails the climber's motion and, past a few metres a second of falling, flies up.
+            body.drag = 1.5f;
+            body.gravityScale = 0.5f;
             body.angularDrag = 1.5f;
             var hinge = link.AddComponent<HingeJoint2D>();
             hinge.anchor = new Vector2(0f, TieLink);

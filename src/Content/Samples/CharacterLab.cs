@@ -51,7 +51,9 @@ public static class CharacterLab
 
         var wall = new GameObject("Wall").transform;
         Template climber = ClimberTemplate.CreateSample();
-        foreach (Station s in Enum.GetValues<Station>()) Place(s, wall, climber);
+        // Close to one, only that one is built: the climbers' voices are shared, and one's fright would show on all.
+        foreach (Station s in Enum.GetValues<Station>())
+            if (close is null || close == s) Place(s, wall, climber);
     }
 
     private static void Place(Station s, Transform wall, Template climber)
@@ -113,11 +115,19 @@ public sealed class CharacterStation : Behaviour
             CharacterLab.Station.Rest => origin + new Vector2(0f, 0.0f),
             _ => origin,
         };
-        GameObject go = Instantiate(template, new Vector3(at, 0f), Quaternion.Identity);
+        // The faller leaves a little tipped, as a slip would: a fall straight down keeps even the tie hanging straight.
+        Quaternion tip = station == CharacterLab.Station.Fall ? Rotations.AboutZ(10f) : Quaternion.Identity;
+        GameObject go = Instantiate(template, new Vector3(at, 0f), tip);
         climber = go.GetComponent<ClimberMain>();
         if (climber is null) return;
+        if (station == CharacterLab.Station.Rest)
+        {
+            climber.SpawnHat(false);
+            climber.SpawnCape(false);
+        }
         // A lab climber never asks for the fall popup.
         climber.velocityToShowPopup = climber.velocityToInstantShowPopup = -1e6f;
+        if (station == CharacterLab.Station.Fall && EngineObject.FindObjectOfType<CharacterLabCamera>() is { } view) view.follow = climber.body?.transform;
         started = Time.time;
         step = 0;
     }
@@ -202,10 +212,19 @@ public sealed class CharacterLabCamera : Behaviour
 {
     private CharacterLab.Station? close;
 
+    /// <summary>Close to the falling climber, the camera falls with it.</summary>
+    public Transform? follow;
+
     public void Show(CharacterLab.Station? station)
     {
         close = station;
         Place();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (close == CharacterLab.Station.Fall && follow.IsAlive())
+            transform.position = new Vector3(follow!.position.X, follow.position.Y + 0.7f, transform.position.Z);
     }
 
     protected override void Update()

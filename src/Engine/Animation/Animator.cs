@@ -23,7 +23,7 @@ public interface IAnimatorIKHandler
 public sealed class Animator : Behaviour
 {
     public const int MaxLayers = 24;
-    private const float LookLimit = 50f * Mathf.Deg2Rad;
+    private const float LookLimit = 32f * Mathf.Deg2Rad;
 
     private readonly PoseClip?[] layers = new PoseClip?[MaxLayers];
     private readonly float[] weights = new float[MaxLayers];

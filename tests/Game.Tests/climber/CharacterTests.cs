@@ -179,4 +179,44 @@ public sealed class CharacterTests : GripLabTest
         Assert.Equal(Mathf.DeltaAngle(first.jointAngle, lean) * 10f, first.motor.motorSpeed, 0);
         Assert.True(first.useMotor && second.useMotor);
     }
+
+    [Fact]
+    public void The_face_shows_effort_with_the_effort_voice_upset_on_a_slipping_hand_and_fright_in_a_fall()
+    {
+        ClimberFigure face = Climber.GetComponentInChildren<ClimberFigure>()!;
+        Run(Frame);
+        Assert.Equal(ClimberFigure.Face.Calm, face.expression);
+
+        ArmScript_v2C.lastVoiceChargeTime = world.Time.time;
+        Run(Frame);
+        Assert.Equal(ClimberFigure.Face.Effort, face.expression);
+
+        Right.activeSurface!.frictionForceLimit = 20f; // the right hand slides down the rock
+        Run(0.2f);
+        Assert.True(Right.IsHolding && Right.isDynamicFriction);
+        Assert.Equal(ClimberFigure.Face.Upset, face.expression);
+
+        PlayerManagerC.Ins!.Respawn(-9.5f, 30f); // a new climber
+        Grip(false, false);
+        Run(0.5f);
+        Assert.Equal(ClimberFigure.Face.Fall, Climber.GetComponentInChildren<ClimberFigure>()!.expression);
+    }
+
+    [Fact]
+    public void Every_shape_of_the_figure_is_finite_and_on_the_climber()
+    {
+        foreach (Action state in new Action[] { () => { }, () => Grip(true, false), () => { PlayerManagerC.Ins!.Respawn(-9.5f, 30f); Grip(false, false); } })
+        {
+            state();
+            Run(0.4f);
+            FigureRenderer figure = Climber.GetComponentInChildren<FigureRenderer>()!;
+            Vector3 torso = Climber.body!.transform.position - figure.transform.position;
+            Assert.True(figure.PartCount > 30);
+            foreach (FigurePart p in figure.Parts)
+            {
+                Assert.True(float.IsFinite(p.a.X) && float.IsFinite(p.a.Y) && float.IsFinite(p.b.X) && float.IsFinite(p.b.Y) && float.IsFinite(p.ra) && float.IsFinite(p.rb));
+                if (p.kind != FigurePartKind.Polygon) Assert.True(Vector2.Distance(p.a, new Vector2(torso.X, torso.Y)) < 2.5f, $"a shape at {p.a}, the torso at {torso}");
+            }
+        }
+    }
 }
