@@ -33,6 +33,16 @@ public static class BotRun
         place?.Invoke(world);
         ClimbingAgent agent = ClimbingAgent.Attach(world);
         agent.CheckpointReached += point => printLine(CheckpointLine(point, agent.Stats));
+        int clears = 0;
+        float giftAt = -1f, clearAt = -1f;
+        ClearGame.OnClearGame += stored =>
+        {
+            clears++;
+            if (clearAt < 0f) clearAt = world.Time.time;
+            printLine(StatsLine("clear", agent.Stats).Add("clears", stored).ToString());
+        };
+        ConfettiHandle? gift = null;
+        bool popped = false;
 
         int frames = (int)Math.Ceiling(seconds / FrameTime);
         double nextReport = reportEvery;
@@ -46,6 +56,16 @@ public static class BotRun
             }
             agent.Poll(world.Input);
             world.Tick(FrameTime);
+            if (gift is null && i % 120 == 0) gift = EngineObject.FindObjectOfType<ConfettiHandle>();
+            if (gift.IsAlive() && gift.popped != popped)
+            {
+                popped = gift.popped;
+                if (popped && giftAt < 0f)
+                {
+                    giftAt = world.Time.time;
+                    printLine(StatsLine("gift", agent.Stats).ToString());
+                }
+            }
             if (world.Time.time >= nextReport)
             {
                 nextReport += reportEvery;
@@ -55,7 +75,8 @@ public static class BotRun
         }
         atEnd?.Invoke(world);
         AgentStats final = agent.Stats;
-        printLine(StatsLine("summary", final).Add("seed", seed).Add("best_checkpoint", BestCheckpoint()).ToString());
+        printLine(StatsLine("summary", final).Add("seed", seed).Add("best_checkpoint", BestCheckpoint())
+            .Add("gift_t", giftAt, 2).Add("clears", clears).Add("clear_t", clearAt, 2).ToString());
         return final;
     }
 

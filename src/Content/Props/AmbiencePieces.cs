@@ -49,7 +49,7 @@ public static class AmbiencePieces
         ps.shape.angle = 80f;
         ps.maxParticles = 240;
         ps.startRandomness = 0.6f;
-        ps.transform.localRotation = Rotations.AboutZ(-90f); // the cone points down
+        ps.transform.localRotation = Rotations.AboutZ(180f); // the emission cone (up by default) points down
         switch (effect)
         {
             case "spray":

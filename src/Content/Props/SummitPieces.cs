@@ -108,7 +108,8 @@ public static class SummitPieces
         return end;
     }
 
-    /// <summary>The white overlay over everything, on a canvas of its own above the play screen.</summary>
+    /// <summary>The white overlay over everything, on a canvas of its own above the play screen, with the card that
+    /// shows an ascent's count and time.</summary>
     public static FadeToWhite Flash()
     {
         var root = new GameObject("WhiteFlash");
@@ -123,6 +124,8 @@ public static class SummitPieces
         image.raycastTarget = false;
         var fade = root.AddComponent<FadeToWhite>();
         fade.mat = new Material("white flash") { color = Color.clear };
+        fade.image = image;
+        EndingCard.Add(root.GetComponent<RectTransform>()!);
         return fade;
     }
 
@@ -164,19 +167,18 @@ public static class SummitPieces
         var go = new GameObject("Confetti");
         go.transform.SetParent(box, false);
         go.transform.localPosition = new Vector3(0f, 0.45f, -0.1f);
-        go.transform.localRotation = Rotations.AboutZ(90f);
         var ps = go.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.loop = false;
         ps.duration = 0.3f;
         ps.emission.rateOverTime = 220f;
         ps.startColor = colour;
-        ps.startSpeed = 6f;
-        ps.startLifetime = 2.2f;
+        ps.startSpeed = 4.2f;
+        ps.startLifetime = 2.4f;
         ps.startSize = 0.07f;
         ps.startRandomness = 0.6f;
-        ps.gravityModifier = 0.5f;
-        ps.shape.angle = 40f;
+        ps.gravityModifier = 0.7f;
+        ps.shape.angle = 35f;
         ps.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.randomSeed = (uint)(17 + seed);
         ps.maxParticles = 120;

@@ -39,7 +39,6 @@ public static class WaterLook
         ps.startSize = 0.06f;
         ps.gravityModifier = 1.6f;
         ps.shape.angle = 35f;
-        ps.gameObject.transform.rotation = Rotations.AboutZ(90f);
         ps.gameObject.AddComponent<DestroyAfter>().seconds = 1.5f;
         ps.Play();
         return ps.gameObject;

@@ -9,6 +9,8 @@ public static class PropLab
     public const string WaterScene = "lab-water";
     public const string StreamScene = "lab-stream";
     public const string SummitScene = "lab-summit";
+    public const string GiftScene = "lab-gift";
+    public const string EndingScene = "lab-ending";
     public const string MineScene = "lab-mine";
     public const string TraverseScene = "lab-traverse";
     public const string GardenScene = "lab-garden";
@@ -19,6 +21,8 @@ public static class PropLab
         (WaterScene, static w => Water(w, spawnAt: PoolSpawn)),
         (StreamScene, static w => Water(w, spawnAt: StreamSpawn)),
         (SummitScene, static w => Summit(w, spawnAt: SummitSpawn)),
+        (GiftScene, static w => Summit(w, spawnAt: GiftHandle - new Vector2(0f, 0.5f))),
+        (EndingScene, static w => Summit(w, spawnAt: ClearBox.Center - new Vector2(0f, 0.5f), teleporterAt: ClearBox.Center + new Vector2(0.3f, 0f))),
         (MineScene, static w => Mine(w, spawnAt: new Vector2(0f, 1.4f))),
         (TraverseScene, static w => Traverse(w, spawnAt: new Vector2(-1f, 3.4f))),
         (GardenScene, static w => Garden(w, spawnAt: new Vector2(0f, 2f))),
@@ -88,7 +92,7 @@ public static class PropLab
     public static readonly (Vector2 Center, Vector2 Size) ClearBox = (new Vector2(7f, 1.5f), new Vector2(1f, 3f));
     public static readonly (Vector2 Center, Vector2 Size) TeleporterBox = (new Vector2(10.5f, -1f), new Vector2(2f, 1f));
 
-    private static void Summit(World world, Vector2 spawnAt)
+    private static void Summit(World world, Vector2 spawnAt, Vector2? teleporterAt = null)
     {
         var m = SceneKit.Create(ClimberTemplate.CreateSample(), spawnAt + new Vector2(0f, 1f));
         var top = new GameObject("Summit").transform;
@@ -97,9 +101,9 @@ public static class PropLab
         foreach (float x in new[] { -3f, 3.6f, 9f }) SurfaceBuilder.Ledge(new Vector2(x, RailY / 2f), new Vector2(0.12f, RailY), parent: top);
         SurfaceBuilder.Ledge(EndTeleporter.CaveFloor - new Vector2(0f, 1.25f), new Vector2(8f, 0.5f), parent: top);
 
-        SummitPieces.GiftBox gift = SummitPieces.Gift(2f, 0f, GiftHandle, RailY - GiftHandle.Y, top);
+        SummitPieces.GiftBox gift = SummitPieces.Gift(GiftHandle.X + 0.8f, 0f, GiftHandle, RailY - GiftHandle.Y, top);
         SummitPieces.ClearVolume(ClearBox.Center, ClearBox.Size, gift.Handle, top);
-        SummitPieces.Teleporter(TeleporterBox.Center, TeleporterBox.Size, SummitPieces.Flash(), top);
+        SummitPieces.Teleporter(teleporterAt ?? TeleporterBox.Center, TeleporterBox.Size, SummitPieces.Flash(), top);
         m.Player.gameObject.AddComponent<SpawnOnStart>().at = spawnAt;
     }
 
