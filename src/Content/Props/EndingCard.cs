@@ -1,8 +1,8 @@
 namespace Handhold.Content;
 
 /// <summary>
-/// The card shown when an ascent is counted at the top: the number of ascents so far and how long this climb took
-/// (game time since the climber last started from the bottom or the cave), for a few seconds, fading out.
+/// The card shown when an ascent is counted at the top: the number of ascents so far and the climb's time against
+/// the best to the top (the run timer's summit split), for a few seconds, fading out.
 /// </summary>
 public sealed class EndingCard : Behaviour
 {
@@ -13,8 +13,6 @@ public sealed class EndingCard : Behaviour
     public Image? plate;
 
     private float shownAt = float.NegativeInfinity;
-    private float climbStarted;
-    private ClimberMain? climber;
 
     public static EndingCard Add(RectTransform parent)
     {
@@ -48,24 +46,22 @@ public sealed class EndingCard : Behaviour
 
     private void Show(int clears)
     {
-        float took = Time.time - climbStarted;
-        int s = (int)took;
-        if (line is not null)
-            line.text = $"Summit!  Ascent {clears}\nthis climb {s / 3600}:{s / 60 % 60:00}:{s % 60:00}";
+        if (line is not null) line.text = $"Summit!  Ascent {clears}\n{Times(RunTimer.Ins?.latest)}";
         shownAt = Time.time;
         SetAlpha(1f);
     }
 
+    private static string Times(SplitResult? split)
+    {
+        if (split is not { checkPointId: ClearGame.SummitSplitId } r) return "";
+        string time = "climb " + RunTimer.Format(r.runTime);
+        if (r.assisted) return time + "  (carried: no record)";
+        if (r.RunTimeDelta is float d) return time + $"  best {RunTimer.Format(r.bestRunTime!.Value)}  {RunTimer.FormatDelta(d)}";
+        return time + "  first to the top";
+    }
+
     protected override void Update()
     {
-        // A climber placed at the bottom or in the cave starts a climb; one placed on the way (a checkpoint, a
-        // resumed pose) carries on with it.
-        ClimberMain? now = PlayerManagerC.Ins?.player;
-        if (now != climber)
-        {
-            climber = now;
-            if (now is not null && now.transform.position.Y < 0f) climbStarted = Time.time;
-        }
         float age = Time.time - shownAt;
         if (age < Shown || age > Shown + FadeTime + 0.1f) return;
         SetAlpha(1f - Mathf.Clamp01((age - Shown) / FadeTime));

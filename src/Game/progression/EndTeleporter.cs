@@ -12,6 +12,8 @@ public class EndTeleporter : Behaviour
     {
         if (!presence.Enter(other)) return;
         fadeToWhite?.FadeFromWhite(FlashClearRate);
+        // The climb up from the cave is a new ascent, timed afresh (and not taken for a carried one).
+        RunTimer.Ins?.Restart();
         PlayerManagerC.Ins?.Respawn(CaveFloor.X, CaveFloor.Y);
     }
 

@@ -39,11 +39,17 @@ public sealed class SummitTests : GripLabTest
         Assert.True(Gift.popped && Gift.handleActivated);
         float claimed = world.Time.time;
         Assert.All(Gift.confettiParticles, p => Assert.True(p!.isPlaying));
-        Run(0.3f);
+        Vector2 seat = lid.position;
+        float flown = 0f;
+        for (int i = 0; i < 18; i++)
+        {
+            Run(Frame);
+            flown = MathF.Max(flown, Vector2.Distance(seat, lid.position));
+        }
         PlayerDataC stored = SaveSystemTD.LoadPlayer();
         Assert.Equal((1, 1), (stored.items, stored.giftClaimed));
         Assert.Equal(RigidbodyType2D.Dynamic, lid.bodyType);
-        Assert.True(lid.position.Y > 1f || lid.velocity.Length() > 0.5f, "the lid flew");
+        Assert.True(flown > 0.5f, $"the lid flew {flown}");
         Assert.False(Climber.hat!.activeSelf);
 
         Run(claimed + 4.8f - world.Time.time);
@@ -127,6 +133,15 @@ public sealed class SummitTests : GripLabTest
         Assert.NotSame(popped, Gift.activeLid);
         Assert.Equal(RigidbodyType2D.Kinematic, Gift.activeLid!.bodyType);
         Assert.Single(EngineObject.FindObjectsOfType<ConfettiHandle>());
+
+        // The same climber swinging out and back in counts no second ascent.
+        var clear = EngineObject.FindObjectOfType<ClearGame>()!;
+        clear.gameObject.SetActive(false);
+        Run(0.1f);
+        clear.gameObject.SetActive(true);
+        Run(0.3f);
+        Assert.Equal(1, counted);
+        Assert.Equal(1, SaveSystemTD.LoadPlayer().clears);
 
         // The hat routine of that claim clears away the lid that popped, not the fresh one.
         Run(5f);
