@@ -148,7 +148,7 @@ public sealed class MountainLayoutTests : MountainTest
             Assert.DoesNotContain(all, k => !k.isTrigger && Overlaps(k, c, size * 0.95f));
             Assert.Contains(all, k => !k.isTrigger && k.OverlapPoint(c - new Vector2(0f, size.Y * 0.5f + 0.1f))); // a floor under the water
             Assert.Contains(all, k => k.isTrigger && k.CompareTag("Water") && k.GetComponent<ClimbingSurface>()?.surfaceType == SurfaceType.Water
-                && k.OverlapPoint(c) && k.GetComponent<WaterFloor>() is not null);
+                && k.bounds.Contains(c) && k.GetComponent<WaterFloor>() is not null);
         }
         foreach ((Vector2 c, Vector2 size, _) in Level.KeptClear.Where(k => !k.Pool))
             Assert.DoesNotContain(all, k => k.attachedRigidbody is null

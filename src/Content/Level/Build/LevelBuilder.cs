@@ -42,7 +42,6 @@ public static class LevelBuilder
                     case LivingDef d: living.Build(d, ctx, culls); break;
                 }
             }
-            living.Cull(culls, ctx);
             foreach (ISceneryPart part in section.Scenery)
             {
                 switch (part)
@@ -55,6 +54,7 @@ public static class LevelBuilder
                     case PropDef p: PropBuilder.Build(p, ctx); break;
                 }
             }
+            living.Cull(culls, ctx);
         }
         RestKnobs.Add(ledges, level.KeptClear, holds, level.RestKnobs);
         return new Built(checkPoints, holds.Count);

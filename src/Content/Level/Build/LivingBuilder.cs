@@ -51,7 +51,8 @@ internal sealed class LivingBuilder
         }
     }
 
-    /// <summary>Puts each culling volume over the parts built in this section whose place lies inside it.</summary>
+    /// <summary>Puts each culling volume over the parts built in this section whose place lies inside it (call it
+    /// after the section's scenery, which may add its own moving parts).</summary>
     public void Cull(List<LivingDef> culls, SectionContext ctx)
     {
         foreach (LivingDef c in culls)
@@ -59,6 +60,8 @@ internal sealed class LivingBuilder
             var inside = new List<GameObject?>();
             Bounds2D b = c.Bounds;
             foreach ((GameObject root, Vector2 at) in built)
+                if (b.Contains(at)) inside.Add(root);
+            foreach ((GameObject root, Vector2 at) in ctx.Moving)
                 if (b.Contains(at)) inside.Add(root);
             AmbiencePieces.Culler(c.At, c.Size, inside, ctx.Section);
         }

@@ -72,6 +72,7 @@ internal static class PropBuilder
         sway.speed = 0.08f + (float)rng.NextDouble() * 0.08f;
         sway.amplitude = 0.6f + (float)rng.NextDouble() * 0.8f;
         sway.timeOffset = (float)rng.NextDouble() * 6.28f;
+        ctx.Moving.Add((cloud, new Vector2(x, y)));
     }
 
     private static void Cloud(SectionContext ctx, float x, float y, float z, float scale, float alpha)

@@ -39,4 +39,8 @@ internal sealed class SectionContext
     public Color LedgeColor { get; }
 
     public int NextLookSeed() => nextLookSeed++;
+
+    /// <summary>Scenery that moves on its own (swaying clouds), with its place: the section's culling volumes switch it
+    /// off with the living parts while the climber is elsewhere.</summary>
+    public List<(GameObject Root, Vector2 At)> Moving { get; } = new();
 }
