@@ -15,6 +15,7 @@ public static class SceneCatalog
     {
         Resources.RegisterTemplate(ClimberTemplate.Path, ClimberTemplate.Create());
         ScreenTemplates.Register();
+        Resources.RegisterTemplate(ReplaysGUI.TemplatePath, ReplaysGUI.Create);
         Scene(world, Mountain.SceneName, levelFolder is null ? Mountain.Build : w => Mountain.Build(w, levelFolder));
         Scene(world, Mountain.TenfoldSceneName, Mountain.BuildTenfold);
         Scene(world, GripLab.SceneName, GripLab.Build);

@@ -38,7 +38,9 @@ public static class Mountain
         LevelCheckPoints.Publish(built.CheckPoints);
         manager.gameObject.AddComponent<LevelReload>().Watch(folder, root);
         CheckPointItem.practise = static data => PracticeSession.Begin(data);
-        manager.gameObject.AddComponent<GhostClimber>().best = GhostClimber.BestFor(ReplayLibrary.Folder(), ReplayFile.HashLevelFolder(folder));
+        string levelHash = ReplayFile.HashLevelFolder(folder);
+        manager.gameObject.AddComponent<GhostClimber>().best = GhostClimber.BestFor(ReplayLibrary.Folder(), levelHash);
+        ReplaysGUI.LevelHash = () => levelHash;
     }
 
     /// <summary>The tenfold mountain: copies after the first are built from the same files, shifted to the right.</summary>

@@ -133,7 +133,8 @@ public sealed class GhostClimber : Behaviour, IScreenOverlay
 
     public void Draw(IVectorCanvas canvas, Vector2 size)
     {
-        if (Now is null || lastSplit is not { } s || Time.time - splitShownAt > ShowSplitFor) return;
+        // Under a popup the line would sit on its card.
+        if (Now is null || lastSplit is not { } s || Time.time - splitShownAt > ShowSplitFor || KRExtension.GUI.BasePopupGUI.OpeningCount > 0) return;
         EditorText.Bar(canvas, size, $"GHOST of the best climb: checkpoint {s.Index + 1} at {RunTimer.Format(s.RunTime)}", size.Y - 110f, EditorText.Light, 16f);
     }
 }

@@ -3,7 +3,11 @@ using System.Globalization;
 namespace Handhold.Content;
 
 /// <summary>A recording in the library: its file, when it was made, how long it runs and how far it got.</summary>
-public sealed record ReplayEntry(string Path, DateTime StartedAt, float Seconds, int Furthest, float? RunTimeThere, bool Best);
+public sealed record ReplayEntry(string Path, DateTime StartedAt, float Seconds, int Furthest, float? RunTimeThere, bool Best)
+{
+    /// <summary>Why it cannot be played here (another version of the game, other level data), or null.</summary>
+    public string? Unplayable { get; init; }
+}
 
 /// <summary>
 /// The recordings in the data directory's "replays" folder: every climb in the window is kept there when it ends
@@ -68,8 +72,9 @@ public static class ReplayLibrary
         }
     }
 
-    /// <summary>The best first, then the recent ones, newest first.</summary>
-    public static List<ReplayEntry> List(string folder)
+    /// <summary>The best first, then the recent ones, newest first; each says whether it plays on
+    /// <paramref name="levelHash"/> (when given) with this build.</summary>
+    public static List<ReplayEntry> List(string folder, string? levelHash = null)
     {
         var entries = new List<ReplayEntry>();
         if (!Directory.Exists(folder)) return entries;
@@ -79,7 +84,10 @@ public static class ReplayLibrary
             {
                 ReplayFile f = ReplayFile.Load(path);
                 (int Index, float RunTime)? far = f.Furthest;
-                entries.Add(new ReplayEntry(path, f.StartedAt, f.Seconds, far?.Index ?? -1, far?.RunTime, System.IO.Path.GetFileName(path) == BestName));
+                entries.Add(new ReplayEntry(path, f.StartedAt, f.Seconds, far?.Index ?? -1, far?.RunTime, System.IO.Path.GetFileName(path) == BestName)
+                {
+                    Unplayable = levelHash is null ? null : f.Mismatch(levelHash),
+                });
             }
             catch (InvalidDataException e)
             {

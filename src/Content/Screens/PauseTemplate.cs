@@ -3,7 +3,7 @@ using KRExtension.UI;
 namespace Handhold.Content;
 
 /// <summary>
-/// The pause menu: a card of six buttons over the dimmed climb (Resume, Settings, Map, Photo mode, New climb, Quit), and the
+/// The pause menu: a card of seven buttons over the dimmed climb (Resume, Settings, Map, Photo mode, Replays, New climb, Quit), and the
 /// question card that the last two bring up in the same place.
 /// </summary>
 public static class PauseTemplate
@@ -16,7 +16,7 @@ public static class PauseTemplate
         PauseGUI gui = ScreenKit.Screen<PauseGUI>("PauseGUI", ScreenStyle.PauseOrder, out RectTransform safe);
         RectTransform root = gui.GetComponent<RectTransform>()!;
         ScreenKit.Scrim(root);
-        RectTransform card = ScreenKit.Card("Card", safe, new Vector2(440f, 578f));
+        RectTransform card = ScreenKit.Card("Card", safe, new Vector2(440f, 578f + Step));
 
         RectTransform menu = ScreenKit.Stretch("Menu", card);
         ScreenKit.Icon("Paused", menu, SpriteLibrary.Pause, 40f, new Vector2(0.5f, 1f), new Vector2(-112f, -30f), ScreenStyle.Sky);
@@ -32,8 +32,14 @@ public static class PauseTemplate
             PhotoMode.Ins?.Enter();
         });
         gui.photoAvailable = static () => PhotoMode.Ins is not null;
-        gui.newGameButton = ScreenKit.Button("New Climb", menu, "New climb", ButtonStyle.Quiet, top, new Vector2(0f, -126f - 4 * Step), Wide, SpriteLibrary.Home);
-        gui.quitButton = ScreenKit.Button("Quit", menu, "Quit", ButtonStyle.Danger, top, new Vector2(0f, -126f - 5 * Step), Wide, SpriteLibrary.Close);
+        ButtonScale replays = ScreenKit.Button("Replays", menu, "Replays", ButtonStyle.Secondary, top, new Vector2(0f, -126f - 4 * Step), Wide, SpriteLibrary.Play);
+        replays.onClick.AddListener(() =>
+        {
+            gui.Close();
+            KRExtension.GUI.GUIController.Ins.Open<ReplaysGUI>();
+        });
+        gui.newGameButton = ScreenKit.Button("New Climb", menu, "New climb", ButtonStyle.Quiet, top, new Vector2(0f, -126f - 5 * Step), Wide, SpriteLibrary.Home);
+        gui.quitButton = ScreenKit.Button("Quit", menu, "Quit", ButtonStyle.Danger, top, new Vector2(0f, -126f - 6 * Step), Wide, SpriteLibrary.Close);
         gui.menuPanel = menu.gameObject;
         gui.firstSelected = gui.resumeButton;
 

@@ -173,6 +173,37 @@ public static class Host
         }
         if (o.Replay is not null) return Replay(o, window!, level);
         if (o.BenchWindow && window is not null) return WindowBench.Run(window, o, o.Scene);
+        while (true)
+        {
+            int code = RunGame(o, window, seed, level, edit);
+            // A replay asked for from the game's menu: watched, then the climb again, resumed from the store.
+            if (window is null || ReplayRequest.Take() is not { } path) return code;
+            WatchFromMenu(o, window, path, level);
+            if (window.CloseRequested) return code;
+            seed = Environment.TickCount;
+        }
+    }
+
+    private static void WatchFromMenu(HostOptions o, RaylibWindow window, string path, string? level)
+    {
+        try
+        {
+            (ReplayViewer? viewer, string? problem) = ReplayViewer.Open(ReplayFile.Load(path), level);
+            if (viewer is null)
+            {
+                Log.Warning("REPLAY", problem!);
+                return;
+            }
+            using (viewer) ReplayRunner.Run(window, o with { Frames = null, Seconds = null, Screenshot = null }, viewer);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("REPLAY", $"cannot play {path}: {e.Message}");
+        }
+    }
+
+    private static int RunGame(HostOptions o, RaylibWindow? window, int seed, string? level, string? edit)
+    {
         using World world = GameBoot.CreateWorld(seed, level);
         string scene = edit is not null ? EditorScene.SceneName : o.BenchRender && !o.SceneGiven ? SceneCatalog.StressScene : o.Scene;
         if (!world.HasScene(scene))

@@ -90,7 +90,7 @@ public static class WindowRunner
                 figures!.Add(renderer.FigureMs);
             }
             if (frames == BenchWarmUp) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            bool last = interrupt.Raised || Application.quitRequested || limit.Reached(frames, world.Time.unscaledTime);
+            bool last = ReplayRequest.Pending is not null || interrupt.Raised || Application.quitRequested || limit.Reached(frames, world.Time.unscaledTime);
             if (last && o.Screenshot is not null) Screenshot.Save(o.Screenshot);
             Raylib.EndDrawing();
             if (frames == 1)

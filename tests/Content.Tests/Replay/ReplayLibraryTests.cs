@@ -48,3 +48,41 @@ public sealed class ReplayLibraryTests : ContentTest
         Assert.Null(ghost.PoseAt(1.5f)); // its climb is over by then
     }
 }
+
+public sealed class ReplaysScreenTests : ContentTest
+{
+    [Fact]
+    public void The_replays_screen_lists_the_best_first_and_watch_asks_the_window_for_that_replay()
+    {
+        using var data = new TempFolder();
+        using PrefsStore store = PrefsStore.Open(data.Path); // closed before its folder goes
+        Platform.Install(Platform.Headless(store));
+        string folder = Path.Combine(data.Path, ReplayLibrary.FolderName);
+        var climb = new ReplayFile { StartedAt = new DateTime(2026, 1, 1, 9, 30, 0), Seconds = 75f, LevelHash = "this level" };
+        ReplaysGUI.LevelHash = () => "this level";
+        climb.Splits.Add(new ReplaySplit(100, "cp_02", 1, 61.5f));
+        ReplayLibrary.Keep(climb, folder);
+        GameBoot.Register(world);
+        world.LoadScene(GripLab.SceneName);
+        world.Tick(1f / 60f);
+
+        KRExtension.GUI.GUIController.Ins.Open<ReplaysGUI>();
+        world.Tick(1f / 60f);
+        ReplaysGUI gui = EngineObject.FindObjectOfType<ReplaysGUI>()!;
+        Text[] names = gui.list!.GetComponentsInChildren<Text>().Where(t => t.name == "Name").ToArray();
+        Assert.Equal(new[] { "Best climb  -  checkpoint 2 at 1:01.5  -  1:15.0", "1 Jan 09:30  -  checkpoint 2 at 1:01.5  -  1:15.0" }, names.Select(t => t.text));
+
+        Button watch = gui.list.GetComponentsInChildren<Button>().First(b => b.name == "Watch");
+        watch.onClick.Invoke();
+        Assert.EndsWith(ReplayLibrary.BestName, ReplayRequest.Take());
+
+        // A recording of other level data is listed, and says so, without a way to watch it.
+        ReplaysGUI.LevelHash = () => "edited since";
+        gui.Close();
+        KRExtension.GUI.GUIController.Ins.Open<ReplaysGUI>();
+        world.Tick(1f / 60f);
+        Assert.All(gui.list.GetComponentsInChildren<Text>().Where(t => t.name == "Name"), t => Assert.EndsWith("(other level data)", t.text));
+        Assert.DoesNotContain(gui.list.GetComponentsInChildren<Button>(), b => b.name == "Watch" && b.gameObject.activeInHierarchy);
+        ReplaysGUI.LevelHash = null;
+    }
+}
