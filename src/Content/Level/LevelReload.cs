@@ -24,6 +24,8 @@ public sealed class LevelReload : Behaviour
     {
         if (Input.GetKeyDown(KeyCode.F5)) Reload();
         if (DebugKeys.enabled && Input.GetKeyDown(KeyCode.F6)) OpenEditor();
+        // A tester's way into practice without the map: the section from the last checkpoint reached.
+        if (DebugKeys.enabled && Input.GetKeyDown(KeyCode.F7) && CheckPointManager.Ins?.GetLastCheckPoint()?.Data is { } last) PracticeSession.Begin(last);
     }
 
     /// <summary>F6 with the test keys on: the level editor on this level's folder; F6 there comes back here.</summary>

@@ -36,13 +36,14 @@ public static class MapTemplate
         Image flag = ScreenKit.Icon("Flag", rt, SpriteLibrary.CheckpointFlag, 40f, new Vector2(0f, 0.5f), new Vector2(36f, 0f));
         item.reachedMark = ScreenKit.Icon("Reached", rt, SpriteLibrary.Check, 28f, new Vector2(0f, 0.5f), new Vector2(76f, 0f), ScreenStyle.Moss).gameObject;
         flag.color = Color.white;
-        item.nameText = ScreenKit.Label("Name", rt, "", ScreenStyle.Heading, ScreenStyle.Ink, TextAnchor.MiddleLeft, bold: true);
+        // A size under the heading's, so the name leaves room for the practise button beside it.
+        item.nameText = ScreenKit.Label("Name", rt, "", ScreenStyle.Body, ScreenStyle.Ink, TextAnchor.MiddleLeft, bold: true);
         item.nameText.rectTransform.offsetMin = new Vector2(104f, 0f);
         ButtonScale travel = ScreenKit.Button("Travel", rt, "Go", ButtonStyle.Secondary, new Vector2(1f, 0.5f), new Vector2(-70f, 0f),
             new Vector2(120f, 48f));
         item.teleportButton = travel;
-        item.practiseButton = ScreenKit.Button("Practise", rt, "Practise", ButtonStyle.Secondary, new Vector2(1f, 0.5f), new Vector2(-210f, 0f),
-            new Vector2(140f, 48f));
+        item.practiseButton = ScreenKit.Button("Practise", rt, "Practise", ButtonStyle.Secondary, new Vector2(1f, 0.5f), new Vector2(-192f, 0f),
+            new Vector2(112f, 48f));
         return go;
     }
 }
