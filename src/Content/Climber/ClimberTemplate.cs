@@ -20,7 +20,7 @@ public static class ClimberTemplate
     public const float MaxTargetVelocity = 7f;
     public const float CursorDistance = 1.1f;
     public const float HandSolidRadius = 0.06f;
-    public const float TorsoLean = 15f;
+    public const float TorsoLean = 11f;
 
     public static Template Create() => new("Climber", Build);
 
