@@ -28,6 +28,9 @@ public class WaterFloor : Behaviour
     public float splashTimer;
 
     /// <summary>Where the body's two trails ride, in the torso's space (the flat climber has no foot bones).</summary>
+    private static readonly string[] Dunks = SoundRandom.Variants("kallsup", 5);
+    private static readonly string[] SmallSplashes = SoundRandom.Variants("splashSmall", 3);
+
     public static readonly Vector2[] BodyTrailPoints = { new(-0.1f, 0.08f), new(0.1f, 0.08f) };
 
     private readonly ClimberPresence torso = new(bodyOnly: true);
@@ -102,7 +105,7 @@ public class WaterFloor : Behaviour
             if (s > BigSplashSpeed)
             {
                 PlaySound("splashBig1", 1f);
-                PlaySound("kallsup" + Rng.Range(1, 6), 1f);
+                PlaySound(SoundRandom.Pick(Dunks), 1f);
             }
             else
             {
@@ -149,7 +152,7 @@ public class WaterFloor : Behaviour
         if (now - splashTimer > 0.2f)
         {
             splashTimer = now;
-            PlaySound("splashSmall" + Rng.Range(1, 4), (s - 1f) / 7f);
+            PlaySound(SoundRandom.Pick(SmallSplashes), (s - 1f) / 7f);
         }
     }
 

@@ -23,7 +23,7 @@ public class GrabFoliage : Behaviour
     public void Grab()
     {
         enabled = true;
-        m = Rng.Range(1f, 1.5f);
+        m = LookRandom.Range(1f, 1.5f);
     }
 
     protected override void Update()

@@ -20,7 +20,7 @@ public class GrabFoliageMultiple : Behaviour
 
     public void GrabFoliage()
     {
-        m = Rng.Range(1f, 1.5f);
+        m = LookRandom.Range(1f, 1.5f);
         enabled = true;
     }
 

@@ -8,7 +8,7 @@ public class RopeGrid : Behaviour
     protected override void Start()
     {
         randoms = new float[rbs.Count];
-        for (int i = 0; i < randoms.Length; i++) randoms[i] = Rng.Range(-10f, 10f);
+        for (int i = 0; i < randoms.Length; i++) randoms[i] = LookRandom.Range(-10f, 10f);
     }
 
     protected override void FixedUpdate()
