@@ -45,7 +45,7 @@ public static class SummitPieces
         handle.transform.SetParent(root.transform, false);
         handle.transform.position = new Vector3(handleAt, 0f);
         var rb = handle.AddComponent<Rigidbody2D>();
-        rb.mass = 0.4f;
+        rb.mass = 0.2f;
         rb.freezeRotation = true;
         var grip = handle.AddComponent<BoxCollider2D>();
         grip.size = new Vector2(0.5f, 0.14f);
@@ -63,7 +63,8 @@ public static class SummitPieces
         slider.angle = 90f;
         slider.useLimits = true;
         slider.limits = new JointTranslationLimits2D(0f, HandleTravel);
-        slider.motor = new JointMotor2D(1.5f, 40f);
+        // Just more than the handle's weight: a hand that only rests on it while the other holds the rail brings it down.
+        slider.motor = new JointMotor2D(1.5f, 12f);
         slider.useMotor = true;
         Shape(handle, new Vector2(0.5f, 0.12f), RibbonColour, 2);
         PropSound.Add(handle, SoundLibrary.GiftPop, 0.8f);
