@@ -102,14 +102,36 @@ public static class AmbiencePieces
         return culler;
     }
 
+    // Volumes of one place and size share one trigger: each trigger the climber stands in is tested against all six
+    // of its colliders in every physics step, and the big scenery volumes overlap it most of the time.
     private static GameObject Volume(string name, Vector2 at, Vector2 size, Transform? parent)
     {
+        if (parent is not null)
+        {
+            for (int i = 0; i < parent.childCount; i++)
+            {
+                GameObject other = parent.GetChild(i).gameObject;
+                if (other.GetComponent<SceneryVolume>() is not { } v || v.at != at || v.size != size) continue;
+                other.name += " + " + name;
+                return other;
+            }
+        }
         var go = new GameObject(name);
         if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.position = new Vector3(at, 0f);
         var box = go.AddComponent<BoxCollider2D>();
         box.size = size;
         box.isTrigger = true;
+        var mark = go.AddComponent<SceneryVolume>();
+        mark.at = at;
+        mark.size = size;
         return go;
     }
+}
+
+/// <summary>Marks a scenery volume with the place and size it was asked for, so that others of the same share it.</summary>
+public sealed class SceneryVolume : Component
+{
+    public Vector2 at;
+    public Vector2 size;
 }
