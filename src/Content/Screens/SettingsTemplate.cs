@@ -113,8 +113,10 @@ public static class SettingsTemplate
         Selectable first = Row(gui, page, 0, "Reduce motion", SettingId.ReduceMotion, stepper: false, toggle: true);
         Row(gui, page, 1, "High-contrast holds", SettingId.HighContrast, stepper: false, toggle: true);
         Row(gui, page, 2, "Ad cards", SettingId.AdsMode, stepper: false, toggle: true);
-        Note(page, 3.2f, "Reduce motion: the camera moves at a gentler pace, and nothing shakes or flashes. High contrast outlines "
-            + "every surface a hand can hold. Ad cards off: no cards between checkpoints, and rewards come at once.");
+        Row(gui, page, 3, "Ghost of the best climb", SettingId.Ghost, stepper: false, toggle: true);
+        Note(page, 4.2f, "Reduce motion: the camera moves at a gentler pace, and nothing shakes or flashes. High contrast outlines "
+            + "every surface a hand can hold. Ad cards off: no cards between checkpoints, and rewards come at once. The ghost "
+            + "climbs beside you as your best climb went.");
         return new SettingsPage { title = "Comfort", root = page.gameObject, first = first };
     }
 

@@ -15,6 +15,7 @@ public enum SettingId
     ReduceMotion,
     HighContrast,
     GripAssist,
+    Ghost,
 }
 
 /// <summary>

@@ -123,6 +123,7 @@ public class SettingsGUI : GroupGUI<SettingsPage>
             case SettingId.ReduceMotion: GameSettings.ReduceMotion = !GameSettings.ReduceMotion; break;
             case SettingId.HighContrast: AccessibilitySettings.HighContrast = !AccessibilitySettings.HighContrast; break;
             case SettingId.GripAssist: AccessibilitySettings.GripAssist = !AccessibilitySettings.GripAssist; break;
+            case SettingId.Ghost: ReplaySettings.GhostOn = !ReplaySettings.GhostOn; break;
             default: return;
         }
         Refresh();
@@ -172,6 +173,7 @@ public class SettingsGUI : GroupGUI<SettingsPage>
             SettingId.ReduceMotion => (null, GameSettings.ReduceMotion, "On", "Off"),
             SettingId.HighContrast => (null, AccessibilitySettings.HighContrast, "On", "Off"),
             SettingId.GripAssist => (null, AccessibilitySettings.GripAssist, "Hold", "Toggle"),
+            SettingId.Ghost => (null, ReplaySettings.GhostOn, "On", "Off"),
             _ => (null, null, null, null),
         };
         if (row.valueText is not null && value is not null) row.valueText.text = value;

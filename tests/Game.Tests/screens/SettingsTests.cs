@@ -37,6 +37,7 @@ public sealed class SettingsTests : GameTest
         screen.Toggle(SettingId.EffectsVolume);
         screen.Toggle(SettingId.AdsMode);
         screen.Toggle(SettingId.ReduceMotion);
+        screen.Toggle(SettingId.Ghost);
         screen.Step(SettingId.FrameCap, +2);
         Assert.Equal(0.7f, PlayerManagerC.Ins!.player!.arm_Left!.mouseSpeed, 3); // the climber changes at once
 
@@ -73,6 +74,7 @@ public sealed class SettingsTests : GameTest
         Assert.False(KRAudioSettings.IsOn(AudioMixerGroupType.SFX));
         Assert.Equal(AdsMode.Off, GameSettings.AdsMode);
         Assert.True(GameSettings.ReduceMotion);
+        Assert.False(KRExtension.ReplaySettings.GhostOn);
         Assert.Equal(60, GameSettings.FrameCap);
         Assert.Equal((KeyCode.G, KeyCode.PadWest), (InputBindings.Key(GameAction.GripLeft), InputBindings.Pad(GameAction.Pause)));
         Assert.Equal(KeyCode.PadNorth, InputBindings.Pad(GameAction.Help));
