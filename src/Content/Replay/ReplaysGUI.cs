@@ -58,6 +58,12 @@ public sealed class ReplaysGUI : BasePauseGUI
         label.rectTransform.offsetMin = new Vector2(18f, 0f);
         ButtonScale watch = ScreenKit.Button("Watch", row, "Watch", ButtonStyle.Secondary, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(120f, 44f));
         watch.gameObject.SetActive(entry.Unplayable is null);
+        if (entry.Unplayable is not null)
+        {
+            // Where the button would be, so that the row says at a glance why it has none.
+            Text refused = ScreenKit.Label("Refused", row, "Not playable", ScreenStyle.Caption, ScreenStyle.Ember, TextAnchor.MiddleRight, bold: true);
+            refused.rectTransform.offsetMax = new Vector2(-18f, 0f);
+        }
         string path = entry.Path;
         watch.onClick.AddListener(() =>
         {

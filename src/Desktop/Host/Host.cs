@@ -186,20 +186,23 @@ public static class Host
 
     private static void WatchFromMenu(HostOptions o, RaylibWindow window, string path, string? level)
     {
+        HostOptions watching = o with { Frames = null, Seconds = null, Screenshot = null };
+        string? problem;
         try
         {
-            (ReplayViewer? viewer, string? problem) = ReplayViewer.Open(ReplayFile.Load(path), level);
-            if (viewer is null)
+            (ReplayViewer? viewer, problem) = ReplayViewer.Open(ReplayFile.Load(path), level);
+            if (viewer is not null)
             {
-                Log.Warning("REPLAY", problem!);
+                using (viewer) ReplayRunner.Run(window, watching, viewer);
                 return;
             }
-            using (viewer) ReplayRunner.Run(window, o with { Frames = null, Seconds = null, Screenshot = null }, viewer);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning("REPLAY", $"cannot play {path}: {e.Message}");
+            problem = $"{Path.GetFileName(path)} cannot be read: {e.Message}";
         }
+        Log.Warning("REPLAY", $"{path} is not played: {problem}");
+        ReplayRunner.Refuse(window, watching, new ReplayRefusal(problem!, fromMenu: true));
     }
 
     private static int RunGame(HostOptions o, RaylibWindow? window, int seed, string? level, string? edit)
@@ -233,17 +236,20 @@ public static class Host
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"handhold: cannot play {o.Replay}: {e.Message}");
-            return ExitCodes.Usage;
+            return Refused(o, window, $"cannot play {o.Replay}: {e.Message}");
         }
         (ReplayViewer? viewer, string? problem) = ReplayViewer.Open(file, level);
-        if (viewer is null)
-        {
-            Console.Error.WriteLine($"handhold: {problem}");
-            Log.Warning("REPLAY", problem!);
-            return ExitCodes.Usage;
-        }
+        if (viewer is null) return Refused(o, window, problem!);
         using (viewer) return ReplayRunner.Run(window, o, viewer);
+    }
+
+    // Said on the console, in the log and in the window, which stays until the player has read it.
+    private static int Refused(HostOptions o, RaylibWindow window, string problem)
+    {
+        Console.Error.WriteLine($"handhold: {problem}");
+        Log.Warning("REPLAY", problem);
+        ReplayRunner.Refuse(window, o, new ReplayRefusal(problem, fromMenu: false));
+        return ExitCodes.Usage;
     }
 
     /// <summary>

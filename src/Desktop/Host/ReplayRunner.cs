@@ -45,4 +45,36 @@ public static class ReplayRunner
         Log.Info("HOST", $"replay window closed after {frames} frames, at frame {viewer.Frame} of {viewer.FrameCount}");
         return ExitCodes.Ok;
     }
+
+    /// <summary>A replay that will not be played: the window says why until Esc, a close, or the run's limit.</summary>
+    public static void Refuse(RaylibWindow window, HostOptions o, ReplayRefusal refusal)
+    {
+        using var interrupt = new InterruptFlag();
+        using var renderer = new WorldRenderer();
+        var input = new RaylibInput();
+        var controls = new InputState();
+        var pacer = new FramePacer(unlimited: false, () => window.frameCap);
+        var limit = new RunLimit(o.Frames, o.Seconds);
+        int frames = 0;
+        float clock = 0f;
+        while (!window.CloseRequested)
+        {
+            pacer.Apply();
+            input.Poll(controls);
+            bool quit = input.WasPressed(KeyboardKey.Escape) || input.WasPressed(KeyboardKey.Backspace);
+            clock += o.Frames is not null ? HeadlessRunner.FrameTime : Raylib.GetFrameTime();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 28, 255));
+            renderer.Canvas.BeginScreen(window.Height);
+            refusal.Draw(renderer.Canvas, new System.Numerics.Vector2(window.Width, window.Height));
+            renderer.Canvas.End();
+            renderer.Context.Batch.Flush();
+            Rlgl.DrawRenderBatchActive();
+            frames++;
+            bool last = quit || interrupt.Raised || limit.Reached(frames, clock);
+            if (last && o.Screenshot is not null) Screenshot.Save(o.Screenshot);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+    }
 }

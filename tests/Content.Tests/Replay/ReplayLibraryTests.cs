@@ -83,6 +83,8 @@ public sealed class ReplaysScreenTests : ContentTest
         world.Tick(1f / 60f);
         Assert.All(gui.list.GetComponentsInChildren<Text>().Where(t => t.name == "Name"), t => Assert.EndsWith("(other level data)", t.text));
         Assert.DoesNotContain(gui.list.GetComponentsInChildren<Button>(), b => b.name == "Watch" && b.gameObject.activeInHierarchy);
+        Assert.All(gui.list.GetComponentsInChildren<Text>().Where(t => t.name == "Refused"), t => Assert.Equal("Not playable", t.text));
+        Assert.Equal(2, gui.list.GetComponentsInChildren<Text>().Count(t => t.name == "Refused"));
         ReplaysGUI.LevelHash = null;
     }
 }

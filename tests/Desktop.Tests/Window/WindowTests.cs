@@ -76,6 +76,23 @@ public class WindowTests : IClassFixture<XDisplayFixture>
         Assert.InRange(after.GetInt(DisplayPrefs.WindowXKey), -100, 4000);
     }
 
+    [WindowFact]
+    public void AReplayOfAnotherVersionIsRefusedInTheWindowWithItsReason()
+    {
+        using var dir = new TempDir();
+        string replay = dir.File("old" + ReplayFile.Extension), shot = dir.File("refused.png");
+        new ReplayFile { Version = "0.0-other", Prefs = PrefsStore.InMemory().ToBytes() }.Save(replay);
+        HandholdProcess.Result r = HandholdProcess.Run(new[] { "--replay", replay, "--frames", "5", "--screenshot", shot, "--data-dir", dir.Path },
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display.Name });
+        Assert.Equal(ExitCodes.Usage, r.ExitCode);
+        Assert.Contains("recorded by version 0.0-other of the game", r.Stderr);
+        // The window says so too: the card in the middle, with its red edge and lines of text.
+        Png png = Png.Load(shot);
+        int mid = png.Height / 2;
+        Assert.True(Enumerable.Range(png.Width / 2 - 380, 30).Any(x => Png.Distance(png.At(x, mid), ScreenStyle.Ember) <= 12), "no refusal card in the window");
+        Assert.True(png.DistinctColours(png.Width / 2 - 340, mid - 60, png.Width / 2 + 340, mid + 60, 1) > 20, "the card has no text");
+    }
+
     private static void AssertShows(Png png, in CameraProjection proj, Vector3 world, Color expected, string what)
     {
         Vector3 s = proj.ToScreen(world);
