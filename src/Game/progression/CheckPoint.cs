@@ -15,6 +15,9 @@ public partial class CheckPoint : Behaviour
     public GameObject? checkPointText;
     public GameObject? checkPointFlag;
 
+    // The climber brings up to six "Player" colliders; an entry is its first one in, so one entry logs once.
+    private readonly ClimberPresence presence = new();
+
     public bool IsReached => Data is not null && Data.IsUnlocked;
 
     protected override void Start() => ToggleState(IsReached);
@@ -28,6 +31,7 @@ public partial class CheckPoint : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag("Player") || Data is null) return;
+        if (!presence.Enter(other)) return;
         if (!Data.IsUnlocked)
         {
             ToggleState(true);
@@ -44,6 +48,8 @@ public partial class CheckPoint : Behaviour
         }
         LogReachEvent(Data.ID);
     }
+
+    protected override void OnTriggerExit2D(Collider2D other) => presence.Exit(other);
 
     /// <summary>Raised on a first reach (the status line and the agent listen).</summary>
     public static event Action<CheckPoint>? Reached;
