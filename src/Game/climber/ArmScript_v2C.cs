@@ -263,7 +263,7 @@ public partial class ArmScript_v2C : Behaviour
             return;
         }
 
-        float A = a * c;
+        float A = MathF.Max(a, PressOnTop()) * c;
         Vector2 F = strength * err;
         bool bothHold = isGrabbing && grabbedSurface.IsAlive() && otherArm is not null && otherArm.isGrabbing && otherArm.grabbedSurface.IsAlive();
         if (!bothHold)
@@ -283,6 +283,26 @@ public partial class ArmScript_v2C : Behaviour
         body.AddForce(-F - lift);
         hand.AddForce(F + lift);
         force = F + lift;
+    }
+
+    /// <summary>How far under a hold's top edge a hand still presses on the top rather than gripping its face.</summary>
+    public const float TopEdgeDepth = 0.12f;
+
+    /// <summary>The lift factor a hand pressing on a hold's top keeps below its shoulder: the one it has level with it.</summary>
+    public const float PressLift = 0.5f;
+
+    /// <summary>
+    /// A hand on a hold's face hauls the body up to it and no higher: its lift fades as the hand drops below the
+    /// shoulder. A hand on the top of a hold presses down on it instead, so it keeps the lift it had level with the
+    /// shoulder until the arm is straight, and the body can be pushed up over the edge it holds.
+    /// </summary>
+    private float PressOnTop()
+    {
+        if (hand is null || !activeSurface.IsAlive() || activeSurface != grabbedSurface) return 0f;
+        Collider2D? hold = activeSurface.Collider;
+        if (hold is null) return 0f;
+        Vector2 above = hand.position + new Vector2(0f, TopEdgeDepth);
+        return hold.OverlapPoint(above) ? 0f : PressLift;
     }
 
     private static Vector2 CapLength(Vector2 v, float max)

@@ -27,6 +27,11 @@ public class ClimbingSurface : Behaviour
 
     private const float PickupLifetimeAfterRelease = 2f;
 
+    private Collider2D? collider;
+
+    /// <summary>The collider a hand holds this surface by.</summary>
+    public Collider2D? Collider => collider.IsAlive() ? collider : collider = GetComponent<Collider2D>();
+
     private RunningWaterC? stream;
     private GrabFoliage? foliage;
 
