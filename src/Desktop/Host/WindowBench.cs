@@ -66,7 +66,7 @@ public static class WindowBench
         private readonly RaylibWindow window;
         private readonly WorldRenderer renderer;
         private readonly long period;
-        private readonly FrameSamples update, submit, work, interval, driver, swap, visibility, agentTurn;
+        private readonly FrameSamples update, submit, work, interval, driver, swap, visibility, visibilityCpu, agentTurn;
         private long lastStart, deadline;
         private long bytes0;
         private int gc0, gc1, gc2, over;
@@ -85,6 +85,7 @@ public static class WindowBench
             driver = new FrameSamples(frames);
             swap = new FrameSamples(frames);
             visibility = new FrameSamples(frames);
+            visibilityCpu = new FrameSamples(frames);
             agentTurn = new FrameSamples(frames);
         }
 
@@ -122,6 +123,7 @@ public static class WindowBench
                 driver.Add(driverMs);
                 swap.Add(Ms(t4 - t3));
                 visibility.Add(renderer.Pass.LastMs);
+                visibilityCpu.Add(renderer.Pass.LastCpuMs);
                 if (lastStart != 0)
                 {
                     double gap = Ms(start - lastStart);
@@ -158,7 +160,7 @@ public static class WindowBench
                 $"\"msaa\":{Settings.Msaa},\"vsync\":{(Settings.VSync ? "true" : "false")},\"frame_cap\":{(period > 0 ? Stopwatch.Frequency / period : 0)}," +
                 $"\"update_p50_ms\":{update.Percentile(0.5):F3},\"update_p99_ms\":{update.Percentile(0.99):F3}," +
                 $"\"submit_p50_ms\":{submit.Percentile(0.5):F3},\"submit_p99_ms\":{submit.Percentile(0.99):F3}," +
-                $"\"update_submit_p99_ms\":{work.Percentile(0.99):F3},\"visibility_p50_ms\":{visibility.Percentile(0.5):F3},\"visibility_p99_ms\":{visibility.Percentile(0.99):F3}," +
+                $"\"update_submit_p99_ms\":{work.Percentile(0.99):F3},\"visibility_p50_ms\":{visibility.Percentile(0.5):F3},\"visibility_p99_ms\":{visibility.Percentile(0.99):F3},\"visibility_cpu_p50_ms\":{visibilityCpu.Percentile(0.5):F3},\"visibility_cpu_p99_ms\":{visibilityCpu.Percentile(0.99):F3}," +
                 $"\"frame_interval_p50_ms\":{interval.Percentile(0.5):F2},\"frame_interval_p99_ms\":{interval.Percentile(0.99):F2},\"frame_interval_max_ms\":{interval.Percentile(1):F2}," +
                 $"\"frames_over_16_7ms\":{over},\"driver_p50_ms\":{driver.Percentile(0.5):F3},\"swap_p50_ms\":{swap.Percentile(0.5):F3}," +
                 $"\"driver_and_swap_share\":{(frameTotal > 0 ? inDriver / frameTotal : 0):F3}," +

@@ -33,6 +33,7 @@ public static class WindowRunner
         FrameSamples? drivers = o.BenchRender ? new FrameSamples(benchFrames) : null;
         FrameSamples? withDriver = o.BenchRender ? new FrameSamples(benchFrames) : null;
         FrameSamples? visibility = o.BenchRender ? new FrameSamples(benchFrames) : null;
+        FrameSamples? visibilityCpu = o.BenchRender ? new FrameSamples(benchFrames) : null;
         FrameSamples? figures = o.BenchRender ? new FrameSamples(benchFrames) : null;
         long allocStart = 0;
         double firstFrameMs = -1;
@@ -87,6 +88,7 @@ public static class WindowRunner
                 totals!.Add(clock.UpdateMs + clock.DrawMs - driver);
                 withDriver!.Add(clock.UpdateMs + clock.DrawMs);
                 visibility!.Add(renderer.Pass.LastMs);
+                visibilityCpu!.Add(renderer.Pass.LastCpuMs);
                 figures!.Add(renderer.FigureMs);
             }
             if (frames == BenchWarmUp) allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -105,7 +107,7 @@ public static class WindowRunner
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"bench\":\"render\",\"scene\":\"{scene}\",\"frames\":{updates.Count},\"drawn\":{renderer.Drawn},\"culled\":{renderer.Culled},\"looked_at\":{renderer.Pass.Offered},\"visibility_p50_ms\":{visibility!.Percentile(0.5):F3},\"visibility_p99_ms\":{visibility.Percentile(0.99):F3},\"figures\":{renderer.Figures},\"figure_draw_p50_ms\":{figures!.Percentile(0.5):F4},\"figure_draw_p99_ms\":{figures.Percentile(0.99):F4},\"vertices\":{renderer.Context.Batch.VerticesSent},\"update_mean_ms\":{updates.Mean:F3},\"update_p99_ms\":{updates.Percentile(0.99):F3},\"submit_mean_ms\":{draws!.Mean:F3},\"submit_p99_ms\":{draws.Percentile(0.99):F3},\"frame_cpu_mean_ms\":{totals!.Mean:F3},\"frame_cpu_p99_ms\":{totals.Percentile(0.99):F3},\"gl_driver_mean_ms\":{drivers!.Mean:F3},\"frame_cpu_with_driver_p99_ms\":{withDriver!.Percentile(0.99):F3},\"alloc_bytes_per_frame\":{(double)allocated / Math.Max(1, updates.Count):F1},\"start_to_first_frame_ms\":{firstFrameMs:F0},\"width\":{window.Width},\"height\":{window.Height},\"msaa\":{window.Settings.Msaa}}}"));
+                $"{{\"bench\":\"render\",\"scene\":\"{scene}\",\"frames\":{updates.Count},\"drawn\":{renderer.Drawn},\"culled\":{renderer.Culled},\"looked_at\":{renderer.Pass.Offered},\"visibility_p50_ms\":{visibility!.Percentile(0.5):F3},\"visibility_p99_ms\":{visibility.Percentile(0.99):F3},\"visibility_cpu_p50_ms\":{visibilityCpu!.Percentile(0.5):F3},\"visibility_cpu_p99_ms\":{visibilityCpu.Percentile(0.99):F3},\"figures\":{renderer.Figures},\"figure_draw_p50_ms\":{figures!.Percentile(0.5):F4},\"figure_draw_p99_ms\":{figures.Percentile(0.99):F4},\"vertices\":{renderer.Context.Batch.VerticesSent},\"update_mean_ms\":{updates.Mean:F3},\"update_p99_ms\":{updates.Percentile(0.99):F3},\"submit_mean_ms\":{draws!.Mean:F3},\"submit_p99_ms\":{draws.Percentile(0.99):F3},\"frame_cpu_mean_ms\":{totals!.Mean:F3},\"frame_cpu_p99_ms\":{totals.Percentile(0.99):F3},\"gl_driver_mean_ms\":{drivers!.Mean:F3},\"frame_cpu_with_driver_p99_ms\":{withDriver!.Percentile(0.99):F3},\"alloc_bytes_per_frame\":{(double)allocated / Math.Max(1, updates.Count):F1},\"start_to_first_frame_ms\":{firstFrameMs:F0},\"width\":{window.Width},\"height\":{window.Height},\"msaa\":{window.Settings.Msaa}}}"));
         }
         Log.Info("HOST", $"window closed after {frames} frames");
         return ExitCodes.Ok;

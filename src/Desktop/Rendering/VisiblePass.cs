@@ -24,6 +24,10 @@ public sealed class VisiblePass
     public int Offered { get; private set; }
     public double LastMs { get; private set; }
 
+    /// <summary>The last pass in the thread's CPU time (NaN where the system does not say): on a busy machine the wall
+    /// time of a sub-millisecond pass is mostly other work's.</summary>
+    public double LastCpuMs { get; private set; }
+
     /// <summary>The k-th renderer to draw, back to front, with its placement and depth key.</summary>
     public Renderer Item(int k) => items[order[k]];
     public ref readonly Placement Place(int k) => ref places[order[k]];
@@ -32,6 +36,7 @@ public sealed class VisiblePass
     public void Run(RenderList list, float alpha, in CullView view)
     {
         long t0 = Stopwatch.GetTimestamp();
+        double c0 = ThreadClock.Milliseconds();
         IReadOnlyList<Renderer> source;
         if (UseGrid)
         {
@@ -74,6 +79,7 @@ public sealed class VisiblePass
         Count = n;
         Offered = source.Count;
         LastMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        LastCpuMs = ThreadClock.Milliseconds() - c0;
     }
 
     private void Grow(int n)
