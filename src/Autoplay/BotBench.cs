@@ -89,6 +89,15 @@ public static class BotBench
         return agent;
     }
 
+    /// <summary>A full, compacting collection: what earlier worlds of a benchmark left is not this one's cost.</summary>
+    public static void CollectEarlierWorlds()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
     private static Figures Measure(int seed, string scene, string place, int frames)
     {
         Platform.Install(Platform.Headless(PrefsStore.InMemory()));
@@ -100,6 +109,8 @@ public static class BotBench
             world.Tick(BotRun.FrameTime);
         }, out int loading);
 
+        // The worlds played before this one left their garbage; a game has one world, so that is collected first.
+        CollectEarlierWorlds();
         var f = new Figures(scene, place, frames) { StartSeconds = loading * BotRun.FrameTime };
         long steps0 = world.Time.fixedStepCount;
         double physics0 = world.PhysicsMilliseconds;

@@ -94,8 +94,19 @@ internal static class Program
             }
         }
         double e = Stats.Median(engine), a = Stats.Median(raw), d = Stats.Median(rawDefaults);
-        bool agree = engineCounts.Bodies == rawCounts.Bodies && Near(engineCounts.Contacts, rawCounts.Contacts) && Near(engineCounts.Awake, rawCounts.Awake);
-        Emit($"{{\"bench\":\"physics_step\",\"bodies\":[{engineCounts.Bodies},{rawCounts.Bodies}],\"solid_contacts\":[{engineCounts.Contacts},{rawCounts.Contacts}],\"awake\":[{engineCounts.Awake},{rawCounts.Awake}],\"counts_match\":{B(agree)},\"joints\":50,\"us_per_step_engine\":{F(e)},\"us_per_step_aether\":{F(a)},\"us_per_step_aether_defaults\":{F(d)},\"ratio\":{F(e / a)},\"ratio_vs_aether_defaults\":{F(e / d)},\"contacts\":{contacts},\"trigger_events\":{events},\"runs\":{Runs}}}");
+        // The same scene after its first step, exactly; after hundreds of steps of a stirred pile, within a few per cent.
+        (int, int, int) engineFirst, rawFirst;
+        using (var first = new EngineScene(layout))
+        {
+            first.Step();
+            engineFirst = (first.World.Physics.BodyCount, first.World.Physics.ContactCount, first.World.Physics.AwakeBodyCount);
+        }
+        var rawOnce = new RawScene(layout, gateContinuous: true);
+        rawOnce.Step();
+        rawFirst = rawOnce.Counts();
+        bool agree = engineFirst == rawFirst && engineCounts.Bodies == rawCounts.Bodies
+            && Near(engineCounts.Contacts, rawCounts.Contacts) && Near(engineCounts.Awake, rawCounts.Awake);
+        Emit($"{{\"bench\":\"physics_step\",\"bodies\":[{engineCounts.Bodies},{rawCounts.Bodies}],\"solid_contacts\":[{engineCounts.Contacts},{rawCounts.Contacts}],\"awake\":[{engineCounts.Awake},{rawCounts.Awake}],\"first_step\":[\"{engineFirst}\",\"{rawFirst}\"],\"counts_match\":{B(agree)},\"joints\":50,\"us_per_step_engine\":{F(e)},\"us_per_step_aether\":{F(a)},\"us_per_step_aether_defaults\":{F(d)},\"ratio\":{F(e / a)},\"ratio_vs_aether_defaults\":{F(e / d)},\"contacts\":{contacts},\"trigger_events\":{events},\"runs\":{Runs}}}");
         return (e / a, e / d, agree);
     }
 

@@ -47,6 +47,7 @@ public static class WindowBench
                 ClimbingAgent agent = BotBench.Prepare(world, place, a => bench.Frame(a, record: false), out _);
                 int warm = (int)Math.Round(WarmSeconds * Math.Max(cap, 60));
                 for (int i = 0; i < warm && !window.CloseRequested; i++) bench.Frame(agent, record: false);
+                BotBench.CollectEarlierWorlds();
                 bench.Begin();
                 for (int i = 0; i < measured && !window.CloseRequested && !interrupt.Raised; i++) bench.Frame(agent, record: true);
                 Console.Out.WriteLine(bench.Line(scene, place));

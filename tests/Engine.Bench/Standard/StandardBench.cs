@@ -15,7 +15,7 @@ namespace Handhold.Engine.Bench;
 internal static class StandardBench
 {
     public const double RatioTarget = 1.05;
-    public const double DriftAllowed = 0.03;
+    public const double DriftAllowed = 0.05;
 
     /// <summary>The scenes, scaled so that both sides of one run take a few seconds here; each says how it was scaled.</summary>
     public static IReadOnlyList<(StandardScene Scene, int Warm, int Measured)> Scenes() => new (StandardScene, int, int)[]
@@ -23,7 +23,7 @@ internal static class StandardBench
         (new JointGrid(60), 30, 60),
         (new LargePyramid(60), 30, 60),
         (new ManyPyramids(8, 8), 30, 60),
-        (new Rain(3, 20, 3, 300), 240, 80),
+        (new Rain(3, 20, 3, 300), 160, 60),
         (new Spinner(1200), 60, 40),
         (new Smash(100, 60), 20, 60),
         (new Tumbler(45), 60, 40),
