@@ -53,7 +53,12 @@ public static class Mountain
         {
             var root = new GameObject($"Level copy {i}").transform;
             LevelBuilder.Build(level, root);
-            root.position = new Vector3(i * stride, 0f, 0f);
+            var shift = new Vector2(i * stride, 0f);
+            root.position = new Vector3(shift, 0f);
+            // A joint held to the world keeps a world point: moved with the copy, or every copy's gift handle is
+            // pulled back to the first summit, where they pile up awake.
+            foreach (Joint2D joint in root.GetComponentsInChildren<Joint2D>(includeInactive: true))
+                if (joint.connectedBody is null && !joint.autoConfigureConnectedAnchor) joint.connectedAnchor += shift;
         }
     }
 

@@ -205,6 +205,37 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void Colliders_without_a_body_share_a_few_static_bodies_and_keep_their_own_contacts()
+    {
+        var rocks = new List<GameObject>();
+        for (int i = 0; i < 200; i++)
+        {
+            rocks.Add(Object($"rock{i}", new Vector2(i, 0f)));
+            Box(rocks[^1], new Vector2(0.5f, 0.5f));
+        }
+        var zone = Object("zone", new Vector2(0f, 5f));
+        Probe(zone);
+        Circle(zone, 0.5f, trigger: true);
+        var ball = Object("ball", new Vector2(100f, 5f));
+        Body(ball).sleepMode = RigidbodySleepMode2D.StartAsleep;
+        Circle(ball, 0.25f);
+        scene.Step(2);
+        Assert.Equal(202, scene.Physics.BodyCount);
+        Assert.True(scene.Physics.aether.BodyList.Count < 20, $"{scene.Physics.aether.BodyList.Count} Aether bodies");
+
+        // Moved three squares along, it meets the ball there; a neighbour on its first body going away ends nothing.
+        zone.transform.position = new Vector3(100f, 5.3f, 0f);
+        scene.Step();
+        Assert.Equal(new[] { "zone.TriggerEnter:ball" }, journal);
+        GameObject.Destroy(rocks[3]);
+        scene.Step(3);
+        Assert.Single(journal);
+        zone.transform.position = new Vector3(0f, 5f, 0f);
+        scene.Step();
+        Assert.Equal(new[] { "zone.TriggerEnter:ball", "zone.TriggerExit:ball" }, journal);
+    }
+
+    [Fact]
     public void A_collider_without_a_body_follows_its_own_moves_and_its_parents()
     {
         var group = Object("group", new Vector2(10f, 0f));

@@ -12,7 +12,8 @@ namespace Handhold.Engine;
 
 /// <summary>
 /// A shape for contacts and queries. It belongs to the <see cref="Rigidbody2D"/> on its object or on the nearest
-/// parent; without one it stands on a static body of its own that follows its transform. Its pose relative to the
+/// parent; without one (a lone collider) it stands on a static body that the world shares among the lone colliders
+/// of a square of the level, placed in it by its transform and moved in it when the transform moves. Its pose relative to the
 /// body (a child's local position, rotation and scale) shapes the body. Disabling it, or destroying it, ends its
 /// contacts: the Exit callbacks follow at the next step (after a destroy, only the surviving side gets them).
 /// Triggers report overlaps but never push, and carry no mass.
@@ -22,7 +23,7 @@ public abstract class Collider2D : Behaviour
     private bool trigger;
     private Vector2 offsetValue;
     private PhysicsMaterial2D? material;
-    private bool ownsHost;
+    private bool lone;
     private Vector2 poseTranslation, poseScale = Vector2.One;
     private float poseRadians;
 
@@ -170,17 +171,14 @@ public abstract class Collider2D : Behaviour
         {
             attached = rb;
             host = b;
-            ownsHost = false;
+            lone = false;
             rb!.colliders.Add(this);
             if (rb.gameObject != go) p.AddOffset(this);
         }
         else
         {
-            Vector3 pos = tf.position;
-            host = p.aether.CreateBody(new AVec(pos.X, pos.Y), tf.zAngle * Mathf.Deg2Rad, BodyType.Static);
-            host.IgnoreCCD = true;
-            host.Tag = this;
-            ownsHost = true;
+            host = p.LoneHost(PhysicsMath.Xy(tf.position));
+            lone = true;
             attached = null;
             p.AddStandalone(this);
             tf.WatchMoves(this);
@@ -200,11 +198,10 @@ public abstract class Collider2D : Behaviour
         for (int i = 0; i < fixtures.Count; i++) host.Remove(fixtures[i]);
         fixtures.Clear();
         if (touchingPairs > 0) p.contacts.Purge(this);
-        if (ownsHost)
+        if (lone)
         {
             p.RemoveStandalone(this);
             tf!.UnwatchMoves(this);
-            p.aether.Remove(host);
         }
         else if (attached is not null)
         {
@@ -215,14 +212,14 @@ public abstract class Collider2D : Behaviour
         }
         host = null;
         attached = null;
-        ownsHost = false;
+        lone = false;
     }
 
     /// <summary>A collider without a body tells the physics world that its transform moved; the world looks at
     /// those alone before a step, not at every one in the level.</summary>
     internal override void TransformMoved()
     {
-        if (!ownsHost || loneMoveQueued) return;
+        if (!lone || loneMoveQueued) return;
         loneMoveQueued = true;
         physics!.QueueLoneMove(this);
     }
@@ -250,17 +247,16 @@ public abstract class Collider2D : Behaviour
         BuildFixtures(fresh: false);
     }
 
-    /// <summary>A lone collider's transform changed: move its static body there. True when it moved.</summary>
+    /// <summary>A lone collider's transform changed: move its shapes in the shared body there, keeping their
+    /// contacts. True when they moved.</summary>
     internal bool SyncStandalone()
     {
-        Body b = host!;
-        Vector3 p = tf!.position;
-        float radians = tf.zAngle * Mathf.Deg2Rad;
-        CheckPose();
-        AVec at = b.Position;
-        if (at.X == p.X && at.Y == p.Y && MathF.Abs(Mathf.DeltaAngle(b.Rotation * Mathf.Rad2Deg, radians * Mathf.Rad2Deg)) <= 1e-3f) return false;
-        var target = new AVec(p.X, p.Y);
-        b.SetTransformIgnoreContacts(ref target, radians);
+        syncedVersion = tf!.version;
+        Vector2 t = poseTranslation, s = poseScale;
+        float r = poseRadians;
+        MeasurePose();
+        if (t == poseTranslation && s == poseScale && MathF.Abs(Mathf.DeltaAngle(r * Mathf.Rad2Deg, poseRadians * Mathf.Rad2Deg)) <= 1e-3f) return false;
+        BuildFixtures(fresh: false);
         return true;
     }
 
@@ -270,7 +266,13 @@ public abstract class Collider2D : Behaviour
     {
         Vector3 scale = tf!.lossyScale;
         poseScale = new Vector2(scale.X, scale.Y);
-        if (ownsHost || attached is null || attached.gameObject == gameObject)
+        if (lone)
+        {
+            poseTranslation = PhysicsMath.Xy(tf.position) - host!.Position.ToNumerics();
+            poseRadians = Mathf.DeltaAngle(0f, tf.zAngle) * Mathf.Deg2Rad;
+            return;
+        }
+        if (attached is null || attached.gameObject == gameObject)
         {
             poseTranslation = Vector2.Zero;
             poseRadians = 0f;
@@ -294,7 +296,7 @@ public abstract class Collider2D : Behaviour
         {
             for (int i = 0; i < fixtures.Count; i++) b.Remove(fixtures[i]);
             fixtures.Clear();
-            float density = ownsHost || trigger ? 0f : 1f;
+            float density = lone || trigger ? 0f : 1f;
             foreach (ShapePart part in sink.parts)
             {
                 Shape? shape = ShapeFactory.Create(part, sink.Points(part), density, this);
@@ -307,8 +309,10 @@ public abstract class Collider2D : Behaviour
         }
         else if (touchingPairs == 0 && b.Enabled) Tighten(b);
         attached?.RefreshMass();
-        // Aether refreshes a sleeping or static body's broad-phase box only when it is moved; moving it in place does that.
-        if (b.Enabled) b.SetTransform(b.Position, b.Rotation);
+        // Aether refreshes a sleeping or static body's broad-phase box only when it is moved; moving it in place does
+        // that. A shared host holds others' shapes too: only this collider's boxes are refreshed there.
+        if (lone) RefreshBoxes(b);
+        else if (b.Enabled) b.SetTransform(b.Position, b.Rotation);
         if (b.BodyType != BodyType.Static) b.Awake = true;
     }
 
@@ -335,6 +339,24 @@ public abstract class Collider2D : Behaviour
                 break;
             }
         }
+    }
+
+    private void RefreshBoxes(Body b)
+    {
+        IBroadPhase broadPhase = physics!.aether.ContactManager.BroadPhase;
+        b.GetTransform(out nkast.Aether.Physics2D.Common.Transform xf);
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            Fixture f = fixtures[i];
+            for (int child = 0; child < f.ProxyCount; child++)
+            {
+                f.Shape.ComputeAABB(out AABB box, ref xf, child);
+                f.Proxies[child].AABB = box;
+                broadPhase.MoveProxy(f.Proxies[child].ProxyId, ref box, AVec.Zero);
+            }
+        }
+        // As a body moved in place would: the pairs it now makes begin (and wake what they touch) before the next step.
+        physics.FindNewContacts();
     }
 
     private bool UpdateInPlace(ShapeSink sink)

@@ -78,8 +78,8 @@ public sealed class PhysicsWorld2D : IDisposable
     /// <summary>Whether raycasts and overlap queries report trigger colliders.</summary>
     public bool queriesHitTriggers { get; set; } = true;
 
-    /// <summary>Bodies in the simulation (rigidbodies and the static bodies of lone colliders).</summary>
-    public int BodyCount => aether.BodyList.Count - 1;
+    /// <summary>Bodies in the simulation: rigidbodies, and each lone collider as the static body it stands for.</summary>
+    public int BodyCount => bodies.Count + standalone.Count;
 
     /// <summary>Moving bodies that are awake and simulated (what a step costs grows with).</summary>
     public int AwakeBodyCount
@@ -186,6 +186,35 @@ public sealed class PhysicsWorld2D : IDisposable
 
     internal void QueueLoneMove(Collider2D c) => movedLone.Add(c);
 
+    /// <summary>
+    /// The static body that carries the lone colliders near <paramref name="at"/>: one per square of the level, not one
+    /// per collider. Aether walks every body it holds several times a step, asleep or static, so a level's thousands
+    /// of rocks as bodies of their own cost a step more than the climber does; in squares they cost a few dozen.
+    /// </summary>
+    internal Body LoneHost(Vector2 at)
+    {
+        long cx = Square(at.X), cy = Square(at.Y);
+        long key = (cx << 32) ^ (cy & 0xFFFFFFFFL);
+        if (!loneHosts.TryGetValue(key, out Body? b))
+        {
+            b = aether.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(cx * LoneHostSize, cy * LoneHostSize), 0f, BodyType.Static);
+            b.IgnoreCCD = true;
+            loneHosts.Add(key, b);
+        }
+        return b;
+    }
+
+    private static long Square(float v)
+    {
+        float s = MathF.Floor(v / LoneHostSize);
+        return float.IsFinite(s) ? (long)Math.Clamp(s, -1e6f, 1e6f) : 0;
+    }
+
+    /// <summary>The side of a lone collider host's square, in world units.</summary>
+    internal const float LoneHostSize = 32f;
+
+    private readonly Dictionary<long, Body> loneHosts = new();
+
     internal void AddOffset(Collider2D c)
     {
         c.offsetIndex = offsetColliders.Count;
@@ -290,8 +319,11 @@ public sealed class PhysicsWorld2D : IDisposable
         }
         movedLone.Clear();
         // One pair search for all teleports, so their contacts begin in this step rather than the next.
-        if (teleported) ground.SetTransform(ground.Position, 0f);
+        if (teleported) FindNewContacts();
     }
+
+    /// <summary>Pairs the broad-phase boxes that moved since the last search (moving the empty ground body in place does that).</summary>
+    internal void FindNewContacts() => ground.SetTransform(ground.Position, 0f);
 
     private void ApplyMoves(float dt)
     {
@@ -353,6 +385,7 @@ public sealed class PhysicsWorld2D : IDisposable
         deferred.Clear();
         bodies.Clear();
         standalone.Clear();
+        loneHosts.Clear();
         movedLone.Clear();
         offsetColliders.Clear();
         effectors.Clear();
