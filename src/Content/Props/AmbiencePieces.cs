@@ -41,6 +41,7 @@ public static class AmbiencePieces
         var host = new GameObject("FGParticles");
         host.transform.SetParent(go.transform, false);
         host.transform.localPosition = new Vector3(0f, area.Y * 0.5f, -0.2f - go.transform.position.Z);
+        host.SetActive(false); // set up asleep, or a level rebuilt while the game runs starts it at once
         var ps = host.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.loop = true;
@@ -77,6 +78,7 @@ public static class AmbiencePieces
                 ps.gravityModifier = 0.02f;
                 break;
         }
+        host.SetActive(true);
         var effects = go.AddComponent<FGParticles>();
         effects.particles.Add(ps);
         var activator = go.AddComponent<FGParticleActivator>();

@@ -371,7 +371,9 @@ public static class MechanismPieces
         joint.motor = new JointMotor2D(0f, holdTorque);
         joint.useMotor = true;
         PropSound.Add(board, LevelSounds.BoardCrack, 0.9f);
-        var splinters = PropLook.Child(board, "Splinters", new Vector2(-side * length * 0.3f, 0f)).AddComponent<ParticleSystem>();
+        GameObject chips = PropLook.Child(board, "Splinters", new Vector2(-side * length * 0.3f, 0f));
+        chips.SetActive(false); // set up asleep, so that a board built while the game runs does not burst at once
+        var splinters = chips.AddComponent<ParticleSystem>();
         splinters.playOnAwake = false;
         splinters.loop = false;
         splinters.duration = 0.15f;
@@ -382,6 +384,7 @@ public static class MechanismPieces
         splinters.startLifetime = 0.8f;
         splinters.gravityModifier = 1.5f;
         splinters.simulationSpace = ParticleSystemSimulationSpace.World;
+        chips.SetActive(true);
         var breaks = board.AddComponent<SuspendedHingeJoint>();
         breaks.dropThreshold = 4f;
         breaks.speed = 8f;

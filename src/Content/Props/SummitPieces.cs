@@ -168,6 +168,8 @@ public static class SummitPieces
         var go = new GameObject("Confetti");
         go.transform.SetParent(box, false);
         go.transform.localPosition = new Vector3(0f, 0.45f, -0.1f);
+        // Made asleep: in a level rebuilt while the game runs, a system added awake starts playing before it is set up.
+        go.SetActive(false);
         var ps = go.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.loop = false;
@@ -183,6 +185,7 @@ public static class SummitPieces
         ps.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.randomSeed = (uint)(17 + seed);
         ps.maxParticles = 120;
+        go.SetActive(true);
         return ps;
     }
 

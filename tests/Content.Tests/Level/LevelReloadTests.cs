@@ -94,6 +94,11 @@ public sealed class LevelReloadTests : ContentTest
         Assert.True(climber.arm_Left!.grabbedSurface.IsAlive() && climber.arm_Right!.grabbedSurface.IsAlive(), "a hand holds a hold of the old level");
         Assert.Equal(body, climber.bodyScript!.rb!.position, new Vector2Tolerance(0.3f));
         Assert.Contains(log.All, l => l.Contains("LEVEL: rebuilt mountain", StringComparison.Ordinal));
+        // The pieces built while the game runs come up as a scene load makes them: one white flash over the screen,
+        // no effect bursting or refusing its set-up.
+        Assert.Single(EngineObject.FindObjectsOfType<FadeToWhite>(true));
+        Assert.DoesNotContain(log.Warnings, l => l.Contains("particles", StringComparison.Ordinal));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<ParticleSystem>(), p => p.isPlaying && p.name is "Confetti" or "Splinters");
 
         // With the rock under both hands moved away, no hand goes on holding the rock that went.
         folder.Write("foothills.json", folder.Read("foothills.json").Replace("\"at\": [1, 9.7]", "\"at\": [-6, 9.7]", StringComparison.Ordinal));

@@ -42,7 +42,7 @@ internal sealed class LivingBuilder
                 gift = box.Handle;
                 break;
             case LivingKind.Clear: SummitPieces.ClearVolume(d.At, d.Size, gift, parent); break;
-            case LivingKind.Teleporter: SummitPieces.Teleporter(d.At, d.Size, flash ??= SummitPieces.Flash(), parent); break;
+            case LivingKind.Teleporter: SummitPieces.Teleporter(d.At, d.Size, flash ??= SharedFlash(), parent); break;
             case LivingKind.Cull: culls.Add(d); break;
             case LivingKind.Ambience: AmbiencePieces.HeightFader(d.At, d.Size, d.Name, d.Amount, d.Length, parent); break;
             case LivingKind.SoundTrigger: AmbiencePieces.OneShot(d.At, d.Size, d.Name, d.Amount, parent); break;
@@ -68,6 +68,10 @@ internal sealed class LivingBuilder
     }
 
     private void Note(GameObject root, Vector2 at) => built.Add((root, at));
+
+    // The white flash is a canvas of its own outside the level, so a rebuild (F5, the editor) or a copy of the level
+    // uses the one already there instead of stacking another over it.
+    private static FadeToWhite SharedFlash() => EngineObject.FindObjectOfType<FadeToWhite>(true) ?? SummitPieces.Flash();
 
     // A prop's behaviour sits on its moving body, one below the prop's root.
     private static GameObject Root(Component c) => c.transform.parent!.gameObject;
