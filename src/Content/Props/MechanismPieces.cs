@@ -363,8 +363,19 @@ public static class MechanismPieces
         board.transform.position = new Vector3(hinge.X + side * length / 2f, hinge.Y, Depth);
         var rb = board.AddComponent<Rigidbody2D>();
         rb.mass = 2f;
-        PropLook.Hold(board, SurfaceType.Plank, new Vector2(length, 0.3f));
         PropLook.Box(board, new Vector2(length, 0.22f), SurfaceMaterials.For(SurfaceType.Plank).Look.Fill, 1);
+        // A hand does not turn, and what it holds fast cannot turn either: the hand holds a light grip that sits on
+        // the board with a soft twist, so the hand's weight bears on the board and the board can give under it.
+        var grip = new GameObject("Grip");
+        grip.transform.SetParent(root.transform, false);
+        grip.transform.position = board.transform.position;
+        var gripBody = grip.AddComponent<Rigidbody2D>();
+        gripBody.mass = 0.2f;
+        PropLook.Hold(grip, SurfaceType.Plank, new Vector2(length, 0.3f));
+        var seat = grip.AddComponent<FixedJoint2D>();
+        seat.connectedBody = rb;
+        seat.frequency = 2f;
+        seat.dampingRatio = 0.7f;
         PropLook.Box(PropLook.Child(board, "Crack", new Vector2(-side * length * 0.3f, 0f)), new Vector2(0.03f, 0.2f), PropLook.Ink, 2);
         var joint = board.AddComponent<HingeJoint2D>();
         joint.anchor = new Vector2(-side * length / 2f, 0f);

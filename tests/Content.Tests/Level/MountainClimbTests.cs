@@ -66,6 +66,26 @@ public sealed class MountainClimbTests : MountainTest
         }
     }
 
+    [Fact]
+    public void The_rotten_boards_hold_their_own_weight_and_give_under_a_climber_who_takes_them()
+    {
+        Run(2f);
+        SuspendedHingeJoint[] boards = EngineObject.FindObjectsOfType<SuspendedHingeJoint>();
+        Assert.NotEmpty(boards);
+        Assert.All(boards, b => Assert.True(b.isSuspended, $"the board at {b.transform.position} broke on its own"));
+        foreach (SuspendedHingeJoint board in boards)
+        {
+            // Both hands on the board's middle, the body hanging under it.
+            Vector3 at = board.transform.parent!.Find("Grip")!.position;
+            var grip = new Vector2(at.X, at.Y);
+            PlayerManagerC.Ins!.Respawn(grip.X, grip.Y - 0.5f);
+            Grip(true, true);
+            Run(1f);
+            Assert.False(board.isSuspended, $"the board at {grip} holds a hanging climber");
+            Assert.True(Torso.position.Y < grip.Y - 1.2f, $"the climber on the board at {grip} did not drop with it");
+        }
+    }
+
     /// <summary>
     /// Climbs as a patient player would: opens one hand, drags it toward the highest hold it can see within a
     /// reach of the other hand, closes it, lets the pull settle, and only then moves the other hand.
