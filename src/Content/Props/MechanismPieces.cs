@@ -362,7 +362,10 @@ public static class MechanismPieces
         board.transform.SetParent(root.transform, false);
         board.transform.position = new Vector3(hinge.X + side * length / 2f, hinge.Y, Depth);
         var rb = board.AddComponent<Rigidbody2D>();
-        rb.mass = 2f;
+        // Light against its motor: the motor's torque grows with the sag, and a heavy board settling on it would
+        // swing past the breaking point by itself.
+        rb.mass = 0.8f;
+        rb.angularDrag = 2f;
         PropLook.Box(board, new Vector2(length, 0.22f), SurfaceMaterials.For(SurfaceType.Plank).Look.Fill, 1);
         // A hand does not turn, and what it holds fast cannot turn either: the hand holds a light grip that sits on
         // the board with a soft twist, so the hand's weight bears on the board and the board can give under it.
