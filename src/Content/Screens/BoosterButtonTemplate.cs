@@ -36,6 +36,7 @@ public static class BoosterButtonTemplate
         badge.pivot = new Vector2(0.5f);
         ScreenKit.Panel(badge, ScreenStyle.Summit, 17f, raycast: false);
         ScreenKit.Icon("Video", badge, SpriteLibrary.Video, 20f, new Vector2(0.5f), Vector2.Zero);
+        LabelPlate(unuse);
         Text name = ScreenKit.Label("Name", unuse, booster.Name, ScreenStyle.Small, Color.white, TextAnchor.UpperCenter, bold: true);
         name.rectTransform.offsetMin = new Vector2(-40f, -26f);
         name.rectTransform.offsetMax = new Vector2(40f, -Size);
@@ -49,6 +50,7 @@ public static class BoosterButtonTemplate
         fill.color = ScreenStyle.Gold;
         fill.raycastTarget = false;
         // The seconds left stand where the name was, under the button.
+        LabelPlate(use);
         Text seconds = ScreenKit.Label("Seconds", use, "", ScreenStyle.Body, ScreenStyle.Gold, TextAnchor.UpperCenter, bold: true);
         seconds.rectTransform.offsetMin = new Vector2(-40f, -30f);
         seconds.rectTransform.offsetMax = new Vector2(40f, -Size);
@@ -58,5 +60,14 @@ public static class BoosterButtonTemplate
         b.countDown = group;
         b.useGroup = use.gameObject;
         return b;
+    }
+
+    /// <summary>The HUD's dark plate under the button, so its name and seconds read over a white cloud too.</summary>
+    private static void LabelPlate(RectTransform parent)
+    {
+        RectTransform plate = ScreenKit.Stretch("Plate", parent);
+        plate.offsetMin = new Vector2(-8f, -28f);
+        plate.offsetMax = new Vector2(8f, -Size - 2f);
+        ScreenKit.Panel(plate, HudTemplate.Plate, 12f, raycast: false);
     }
 }

@@ -115,18 +115,22 @@ public class ClimbHUD : Behaviour
 
     public void ShowSplit(SplitResult r)
     {
-        if (splitTitle is not null) splitTitle.text = $"Checkpoint {r.index + 1} / {r.total}";
+        if (splitTitle is not null) splitTitle.text = SplitTitle(r);
         if (splitText is not null) splitText.text = SplitLine(r);
         splitUntil = Time.unscaledTime + splitShowTime;
         if (splitGroup is not null) splitGroup.alpha = 1f;
         splitPanel?.SetActive(true);
     }
 
-    /// <summary>"Split 1:02.3 -0:04.1   Total 12:34.5 +0:10.2", deltas coloured; a carried run says so instead.</summary>
+    /// <summary>"Checkpoint 3 / 12"; a carried run says there that it keeps no record (on the times' line it made
+    /// that line wrap into the title).</summary>
+    public static string SplitTitle(SplitResult r) =>
+        $"Checkpoint {r.index + 1} / {r.total}" + (r.assisted ? "    (travelled: no record)" : "");
+
+    /// <summary>"Split 1:02.3 -0:04.1   Total 12:34.5 +0:10.2", deltas coloured.</summary>
     public static string SplitLine(SplitResult r)
     {
-        string line = "Split " + RunTimer.Format(r.split) + Delta(r.SplitDelta) + "    Total " + RunTimer.Format(r.runTime) + Delta(r.RunTimeDelta);
-        return r.assisted ? line + "    (travelled: no record)" : line;
+        return "Split " + RunTimer.Format(r.split) + Delta(r.SplitDelta) + "    Total " + RunTimer.Format(r.runTime) + Delta(r.RunTimeDelta);
 
         static string Delta(float? d) =>
             d is not { } v ? "  <color=#FFC93C>first</color>"

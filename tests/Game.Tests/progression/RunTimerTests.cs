@@ -56,7 +56,7 @@ public sealed class RunTimerTests : GameTest
         timer.runTime = 5f;
         SplitResult r = timer.TakeSplit("cp_2", 1, 12);
         Assert.Equal(-55f, r.RunTimeDelta);
-        Assert.Contains("no record", ClimbHUD.SplitLine(r));
+        Assert.Contains("no record", ClimbHUD.SplitTitle(r));
         Assert.Equal(60f, Prefs.GetFloat("best_total_cp_2"));
     }
 

@@ -145,7 +145,7 @@ public sealed class PauseMenuTests : GameTest
         Assert.True(RunUntil(() => Hud.splitPanel!.activeSelf, 3f), "no split shown");
         Assert.True(RunTimer.Ins!.assisted);
         Assert.Contains("Checkpoint 5 / 12", Hud.splitTitle!.text);
-        Assert.Contains("no record", Hud.splitText!.text);
+        Assert.Contains("no record", Hud.splitTitle.text);
         Assert.False(Prefs.HasKey("best_total_" + points[4].Data!.ID));
     }
 
