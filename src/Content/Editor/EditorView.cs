@@ -14,6 +14,7 @@ public sealed class EditorView : Behaviour, IScreenOverlay
     {
         "click select, drag move   right-drag / arrows pan   wheel zoom   1-0 place: box slab blob poly ledge chain checkpoint camera freeze pool",
         "R / Shift+R turn   E / Q grow / shrink (Shift across, Alt up)   M material   P priority   O on top   C / Shift+C chain point   Backspace delete",
+        "K prop (Shift+K: which)   J volume: cull, sound, particles, no save, bay, teleporter (Shift+J: which)",
         "G snap   Shift+G grid size   Ctrl+Z undo   Ctrl+Y redo   V check   Ctrl+S save (Ctrl+Shift+S anyway)   T test climb from the cursor   F6 leave",
     };
 
@@ -131,6 +132,16 @@ public sealed class EditorView : Behaviour, IScreenOverlay
         }
         for (int k = 0; k < LevelEditor.PlaceKinds.Length; k++)
             if (Input.GetKeyDown(k == 9 ? KeyCode.Alpha0 : KeyCode.Alpha1 + k)) e.Place(LevelEditor.PlaceKinds[k], cursor);
+        if (Input.GetKeyDown(KeyCode.K))
+        {
+            if (shift) e.CyclePropKind(1);
+            else e.Place(LevelEditor.PropKinds[e.PropKind], cursor);
+        }
+        if (Input.GetKeyDown(KeyCode.J))
+        {
+            if (shift) e.CycleVolumeKind(1);
+            else e.Place(LevelEditor.VolumeKinds[e.VolumeKind], cursor);
+        }
         if (Input.GetKeyDown(KeyCode.Backspace)) e.Delete();
         if (Input.GetKeyDown(KeyCode.R)) e.Rotate((shift ? -1f : 1f) * (e.SnapOn ? 15f : 5f));
         if (Input.GetKeyDown(KeyCode.E)) e.Resize(Grow(1.1f, shift, Input.GetKey(KeyCode.LeftAlt)));

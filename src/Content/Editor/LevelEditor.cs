@@ -18,6 +18,30 @@ public sealed class LevelEditor
     /// <summary>The kinds a key places, in the order of the number keys 1 to 0.</summary>
     public static readonly string[] PlaceKinds = { "box", "slab", "blob", "poly", "ledge", "chain", "checkpoint", "cameraOffset", "freezeCamera", "pool" };
 
+    /// <summary>The living parts the editor places (one key, the kind chosen in turn), with their fields' defaults.</summary>
+    public static readonly string[] PropKinds =
+        { "cog", "pulleyWeight", "conveyor", "swingBeam", "scale", "hangingChain", "hangingRope", "ring", "laundry", "lanterns", "breakaway", "looseHold", "rail" };
+
+    /// <summary>The volumes that change what goes on inside them (one key, the kind chosen in turn).</summary>
+    public static readonly string[] VolumeKinds = { "cull", "ambience", "particles", "soundTrigger", "noSave", "bay", "teleporter" };
+
+    /// <summary>The prop and the volume kind that the next placing of each puts down.</summary>
+    public int PropKind { get; private set; }
+    public int VolumeKind { get; private set; }
+
+    /// <summary>The next (or previous) prop kind, for the next placing.</summary>
+    public void CyclePropKind(int step)
+    {
+        PropKind = ((PropKind + step) % PropKinds.Length + PropKinds.Length) % PropKinds.Length;
+        Say($"the next prop placed is a {PropKinds[PropKind]}");
+    }
+
+    public void CycleVolumeKind(int step)
+    {
+        VolumeKind = ((VolumeKind + step) % VolumeKinds.Length + VolumeKinds.Length) % VolumeKinds.Length;
+        Say($"the next volume placed is a {VolumeKinds[VolumeKind]}");
+    }
+
     /// <summary>What a piece's material steps through: every holdable one, then the polished patch.</summary>
     public static readonly SurfaceType[] Materials = SurfaceMaterials.Grabbable.Append(SurfaceType.Null).ToArray();
 
@@ -332,7 +356,15 @@ public sealed class LevelEditor
             case "freezeCamera": return new JsonObject { ["kind"] = "freezeCamera", ["at"] = P(at), ["size"] = P(new(6f, 4f)) };
             case "pool": return new JsonObject { ["kind"] = "pool", ["at"] = P(at), ["size"] = P(new(4f, 2f)) };
             case "bay": return new JsonObject { ["kind"] = "bay", ["at"] = P(at), ["size"] = P(new(4f, 3f)) };
-            default: return null;
+            case "laundry" or "lanterns": return new JsonObject { ["kind"] = kind, ["at"] = P(at), ["to"] = P(at + new Vector2(3f, 0f)) };
+            case "rail": return new JsonObject { ["kind"] = "rail", ["at"] = P(at), ["length"] = LevelText.Number(2f) };
+            case "ambience": return new JsonObject { ["kind"] = "ambience", ["at"] = P(at), ["size"] = P(new(8f, 6f)), ["sound"] = "WindLoop" };
+            case "soundTrigger": return new JsonObject { ["kind"] = "soundTrigger", ["at"] = P(at), ["size"] = P(new(2f, 2f)), ["sound"] = "WoodCreak" };
+            case "particles": return new JsonObject { ["kind"] = "particles", ["at"] = P(at), ["size"] = P(new(8f, 6f)), ["effect"] = "leaves" };
+            case "cull" or "noSave" or "teleporter": return new JsonObject { ["kind"] = kind, ["at"] = P(at), ["size"] = P(new(6f, 4f)) };
+            default:
+                // A prop of the others: where it stands is all it needs.
+                return Array.IndexOf(PropKinds, kind) >= 0 ? new JsonObject { ["kind"] = kind, ["at"] = P(at) } : null;
         }
     }
 

@@ -389,6 +389,8 @@ public static class MechanismPieces
         chips.SetActive(false); // set up asleep, so that a board built while the game runs does not burst at once
         var splinters = chips.AddComponent<ParticleSystem>();
         splinters.playOnAwake = false;
+        // Built into a running scene (the editor's rebuild, a reload), it has begun to play as it was added.
+        splinters.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
         splinters.loop = false;
         splinters.duration = 0.15f;
         splinters.emission.rateOverTime = 160f;

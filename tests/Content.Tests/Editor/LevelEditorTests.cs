@@ -105,6 +105,34 @@ public sealed class LevelEditorTests : ContentTest
     }
 
     [Fact]
+    public void Every_prop_and_volume_the_editor_places_reads_back_and_builds_without_a_problem()
+    {
+        using var folder = new TempFolder();
+        var editor = new LevelEditor(LevelDocument.CreateNew(folder.Path));
+        string[] kinds = LevelEditor.PropKinds.Concat(LevelEditor.VolumeKinds).ToArray();
+        for (int i = 0; i < LevelEditor.PropKinds.Length; i++)
+        {
+            editor.Place(LevelEditor.PropKinds[editor.PropKind], new Vector2(-6f + i, 2f));
+            editor.CyclePropKind(1);
+        }
+        for (int i = 0; i < LevelEditor.VolumeKinds.Length; i++)
+        {
+            editor.Place(LevelEditor.VolumeKinds[editor.VolumeKind], new Vector2(-6f + i, -2f));
+            editor.CycleVolumeKind(1);
+        }
+        Assert.True(editor.Save(Array.Empty<LevelIssue>(), anyway: true));
+        JsonArray parts = editor.Document.Sections.Single().Parts;
+        Assert.Equal(kinds, parts.Skip(parts.Count - kinds.Length).Select(p => PartGeometry.Kind(p!.AsObject())));
+
+        LevelData read = LevelFolder.Load(folder.Path);
+        var root = new GameObject("Level").transform;
+        LevelBuilder.Build(read, root);
+        for (int i = 0; i < 30; i++) world.Tick(1f / 60f);
+        Assert.True(log.Warnings.Count == 0, string.Join("\n", log.Warnings));
+        Assert.Equal(editor.Document.Sections.Single().Parts.Count, read.Sections.Single().Parts.Count); // none left out
+    }
+
+    [Fact]
     public void Overlapping_checkpoints_are_found()
     {
         using var folder = new TempFolder();
