@@ -86,6 +86,36 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_seek_back_goes_to_the_nearest_snapshot_and_plays_on_as_the_climb_did()
+    {
+        var recorded = new List<ulong>();
+        ReplayFile file = Record(seed: 5, frames: 1500, recorded);
+        (ReplayViewer? viewer, string? problem) = ReplayViewer.Open(file);
+        Assert.Null(problem);
+        using (viewer)
+        {
+            viewer!.SnapshotEvery = 5f;
+            viewer.SeekTo(20f); // straight on from the start, keeping a snapshot every 5 s on the way
+            int straight = viewer.Frame;
+            Assert.Equal(recorded[straight - 1], BodyHash(viewer.World!));
+            Assert.Equal(5, viewer.SnapshotFrames.Count); // 0, 5, 10, 15, 20 s
+
+            foreach (float back in new[] { 12f, 3f, 12f })
+            {
+                viewer.SeekTo(back);
+                Assert.Equal(recorded[viewer.Frame - 1], BodyHash(viewer.World!));
+                // On from there, a second at a time: the same bodies as the recorded climb, to its end.
+                while (viewer.Frame < file.FrameCount)
+                {
+                    viewer.SeekTo(viewer.Time + 1f);
+                    Assert.True(recorded[viewer.Frame - 1] == BodyHash(viewer.World!), $"after a seek back to {back} s the bodies part from the climb by frame {viewer.Frame}");
+                }
+            }
+            Assert.Equal(5, viewer.SnapshotFrames.Count);
+        }
+    }
+
     [Theory]
     [InlineData("version", "recorded by version 0.0-other of the game")]
     [InlineData("level", "recorded on other level data")]

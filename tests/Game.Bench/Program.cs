@@ -5,6 +5,11 @@ using Handhold.Content;
 // frame loop (climber scripts, physics, contacts) and what it allocates once warm.
 Log.ToConsole = false;
 Platform.Install(Platform.Headless(PrefsStore.InMemory()));
+if (args is ["seek", string recording, ..])
+{
+    SeekBench.Run(recording, args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 15);
+    return;
+}
 using World world = GameBoot.Start(0, GripLab.SceneName);
 const float step = 0.02f; // one frame = one physics step, so a frame's cost is a step's cost
 for (int i = 0; i < 10; i++) world.Tick(step);

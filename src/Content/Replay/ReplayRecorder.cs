@@ -112,7 +112,7 @@ public sealed class ReplayRecorder : IWorldSystem
 public sealed class ReplayPlayer : IDisposable
 {
     private readonly BinaryReader reader;
-    private readonly InputTrack.Decoder decoder = new();
+    private InputTrack.Decoder decoder = new();
 
     private ReplayPlayer(ReplayFile file)
     {
@@ -126,6 +126,28 @@ public sealed class ReplayPlayer : IDisposable
     public int Frame { get; private set; }
 
     public bool Done => Frame >= File.FrameCount;
+
+    /// <summary>The assemblies whose statics a snapshot of a played world keeps (the engine's are always kept).</summary>
+    public static IReadOnlyList<System.Reflection.Assembly> StateAssemblies { get; } = new[]
+    {
+        typeof(Handhold.Services.ServiceHub).Assembly, typeof(RunTimer).Assembly, typeof(ReplayPlayer).Assembly,
+    };
+
+    /// <summary>Where the playing stands (the frame, the place in the recording, the decoder's memory of the last
+    /// frame): taken with a snapshot of the world, and set again with the world restored from it.</summary>
+    public object State
+    {
+        get => new Place(Frame, reader.BaseStream.Position, decoder);
+        set
+        {
+            var p = (Place)value;
+            Frame = p.Frame;
+            reader.BaseStream.Position = p.Position;
+            decoder = p.Decoder;
+        }
+    }
+
+    private sealed record Place(int Frame, long Position, InputTrack.Decoder Decoder);
 
     /// <summary>
     /// A world ready to play <paramref name="file"/>: the recorded store installed as a sandbox (the player's own

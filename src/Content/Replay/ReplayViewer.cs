@@ -1,8 +1,10 @@
 namespace Handhold.Content;
 
 /// <summary>
-/// Watches a recording in the window: plays its world at 0.25x to 8x, pauses, seeks (a step back plays the world
-/// again from its start, as fast as the machine goes, to the frame sought), and frees the camera from the climber.
+/// Watches a recording in the window: plays its world at 0.25x to 8x, pauses, seeks, and frees the camera from the
+/// climber. Every <see cref="SnapshotEvery"/> seconds of the recording it keeps a snapshot of the world (taken as the
+/// play first passes there, forward or in a seek), so a seek goes back to the nearest snapshot before the moment
+/// sought and plays on from it, as fast as the machine goes, instead of from the start.
 /// Reads its own controls, apart from the recorded input the world plays on: Space pause, Left / Right ten seconds
 /// back / on, Up / Down faster / slower, Home the start, C the free camera (W/A/S/D pan, wheel zoom).
 /// </summary>
@@ -10,12 +12,20 @@ public sealed class ReplayViewer : IDisposable, IScreenOverlay
 {
     public const float MinSpeed = 0.25f, MaxSpeed = 8f, SeekStep = 10f;
 
+    /// <summary>Seconds of the recording between two snapshots; at most <see cref="MaxSnapshots"/> are kept, thinned
+    /// to every other one when full.</summary>
+    public const float DefaultSnapshotEvery = 30f;
+    public const int MaxSnapshots = 16; // about 13 MB each on the mountain
+
     private readonly ReplayFile file;
     private readonly string? levelFolder;
     private readonly int[] frameAt; // the first frame at or after each whole second of the recording
     private ReplayPlayer? player;
     private float owed;
     private float? nextDt;
+    private readonly SortedList<int, (WorldSnapshot Snapshot, float Time)> snapshots = new();
+    private readonly HashSet<int> slotsTaken = new();
+    private float snapshotEvery = DefaultSnapshotEvery;
 
     private ReplayViewer(ReplayFile file, string? levelFolder)
     {
@@ -35,6 +45,16 @@ public sealed class ReplayViewer : IDisposable, IScreenOverlay
     public int Frame => player?.Frame ?? 0;
 
     public int FrameCount => file.FrameCount;
+
+    /// <summary>Seconds of the recording between snapshots (0: none, every seek back plays from the start).</summary>
+    public float SnapshotEvery
+    {
+        get => snapshotEvery;
+        set => snapshotEvery = MathF.Max(0f, value);
+    }
+
+    /// <summary>The frames at which snapshots are kept, in order.</summary>
+    public IList<int> SnapshotFrames => snapshots.Keys;
 
     /// <summary>The recorded game time played so far.</summary>
     public float Time { get; private set; }
@@ -75,29 +95,77 @@ public sealed class ReplayViewer : IDisposable, IScreenOverlay
             owed -= dt;
             nextDt = null;
             World.Tick(dt);
+            KeepSnapshot();
         }
     }
 
-    /// <summary>Goes to <paramref name="seconds"/> of the recording: on from here, or played again from the start.</summary>
+    /// <summary>Goes to <paramref name="seconds"/> of the recording: on from here, or from the nearest snapshot before
+    /// it when that is behind the moment sought and ahead of here, or when the moment is behind.</summary>
     public void SeekTo(float seconds)
     {
         int target = FrameAtTime(seconds);
         // A frame whose input is set but not yet run goes first.
-        if (nextDt is float pending && World is not null) World.Tick(pending);
-        nextDt = null;
-        if (target < Frame && Restart() is { } problem)
+        if (nextDt is float pending && World is not null)
         {
-            Log.Error("REPLAY", problem);
-            return;
+            World.Tick(pending);
+            KeepSnapshot();
+        }
+        nextDt = null;
+        int from = -1;
+        for (int i = snapshots.Count - 1; i >= 0; i--)
+            if (snapshots.Keys[i] <= target)
+            {
+                from = i;
+                break;
+            }
+        if (target < Frame || (from >= 0 && snapshots.Keys[from] > Frame))
+        {
+            if (from >= 0) Restore(snapshots.Values[from]);
+            else if (Restart() is { } problem)
+            {
+                Log.Error("REPLAY", problem);
+                return;
+            }
         }
         while (player is not null && World is not null && Frame < target && player.Step(World) is float dt)
         {
             World.Tick(dt);
             Time += dt;
+            KeepSnapshot();
         }
         owed = 0f;
         nextDt = null;
         if (FreeCamera) SetFreeCamera(true);
+    }
+
+    // Between frames, the first time the play passes a snapshot's place.
+    private void KeepSnapshot()
+    {
+        if (World is null || player is null || snapshotEvery <= 0f) return;
+        int slot = (int)(Time / snapshotEvery);
+        if (slotsTaken.Contains(slot)) return;
+        slotsTaken.Add(slot);
+        snapshots[player.Frame] = (WorldSnapshot.Take(World, ReplayPlayer.StateAssemblies, new[] { player.State }, this), Time);
+        if (snapshots.Count <= MaxSnapshots) return;
+        // Full: the spacing doubles, and the first snapshot of each wider stretch stays.
+        snapshotEvery *= 2f;
+        slotsTaken.Clear();
+        for (int i = 0; i < snapshots.Count;)
+        {
+            if (slotsTaken.Add((int)(snapshots.Values[i].Time / snapshotEvery))) i++;
+            else snapshots.RemoveAt(i);
+        }
+    }
+
+    private void Restore((WorldSnapshot Snapshot, float Time) at)
+    {
+        // The world played so far is dropped as it is: disposing it would reset what the restore has just set.
+        World = at.Snapshot.Restore(out object?[] extras);
+        player!.State = extras[0]!;
+        Time = at.Time;
+        owed = 0f;
+        nextDt = null;
+        endChecked = false;
     }
 
     private bool endChecked;
@@ -134,6 +202,7 @@ public sealed class ReplayViewer : IDisposable, IScreenOverlay
         nextDt = null;
         endChecked = false;
         RenderList.Of(World!).AddOverlay(this);
+        KeepSnapshot();
         return null;
     }
 
@@ -207,5 +276,10 @@ public sealed class ReplayViewer : IDisposable, IScreenOverlay
         }
     }
 
-    public void Dispose() => CloseWorld();
+    public void Dispose()
+    {
+        CloseWorld();
+        snapshots.Clear();
+        slotsTaken.Clear();
+    }
 }

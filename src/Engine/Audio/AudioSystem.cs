@@ -36,6 +36,12 @@ public sealed class AudioSystem : IWorldSystem
         output.Start(mixer);
     }
 
+    /// <summary>A copy restored from a snapshot: the platform's output pulls from this mixer from now on.</summary>
+    internal void Reattach()
+    {
+        if (!ownsOutput) output.Start(mixer);
+    }
+
     /// <summary>The world's audio system, made (and its output started) on first use.</summary>
     public static AudioSystem For(World world)
     {

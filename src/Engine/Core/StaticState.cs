@@ -45,6 +45,12 @@ public static class StaticState
         }
     }
 
+    /// <summary>Every static field tracked so far (closed generic types included), for a snapshot of the world's state.</summary>
+    internal static FieldInfo[] TrackedFields()
+    {
+        lock (Gate) return Snapshot.Select(s => s.Field).ToArray();
+    }
+
     /// <summary>Puts every tracked static back; called when a world is disposed.</summary>
     internal static void ResetAll()
     {

@@ -43,6 +43,9 @@ public sealed partial class World : IDisposable
         Physics = new PhysicsWorld2D(this);
     }
 
+    /// <summary>Makes a world restored from a snapshot the running one; the one it replaces is dropped as it is.</summary>
+    internal static void MakeCurrent(World world) => current = world;
+
     /// <summary>The running world, or null.</summary>
     public static World? Current => current;
 

@@ -75,6 +75,20 @@ public sealed partial class PrefsStore : IDisposable
         return PrefsFile.TryParse(bytes, store.entries, new List<string>(), out _) ? store : null;
     }
 
+    /// <summary>Puts a sandbox's values back to <paramref name="bytes"/> (see <see cref="ToBytes"/>): a world restored
+    /// from a snapshot reads the store as it was then. A store that writes its file is never changed so.</summary>
+    public void RestoreValues(byte[] bytes)
+    {
+        if (!IsSandbox && path is not null) throw new InvalidOperationException("only a sandbox or a store in memory goes back to earlier values");
+        var restored = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        if (!PrefsFile.TryParse(bytes, restored, new List<string>(), out _)) throw new InvalidDataException("the store's values do not read back");
+        lock (gate)
+        {
+            entries.Clear();
+            foreach (KeyValuePair<string, PrefValue> e in restored) entries[e.Key] = e.Value;
+        }
+    }
+
     /// <summary>
     /// A store in memory that starts as a copy of this one and names the same file without ever writing it: what a
     /// run that must leave the saved game alone (practice, a test climb from the level editor) plays on.
