@@ -26,9 +26,11 @@ public static class BotBench
     /// <summary>
     /// The warm-up plays each place once and then the start again until this much wall time has passed: the runtime
     /// first compiles code quickly and recompiles the busy parts optimised a little later, and at hundreds of times
-    /// real time a single run ends before that has happened, so it would measure the first quick compile.
+    /// real time a single run ends before that has happened, so it would measure the first quick compile. Each place
+    /// is warmed as long as it is measured: what first happens late in a run (a checkpoint reached, a first landing
+    /// on a new kind of shape, a culling volume switching its props on) is compiled there, not in the measured frame.
     /// </summary>
-    private const double WarmUpSeconds = 30, WarmUpWallSeconds = 2;
+    private const double WarmUpWallSeconds = 2;
     private const int MaxLoadingFrames = 600;
 
     /// <summary>The release itself allocates once (the bodies turn dynamic, the grips take): play is measured from half a second after.</summary>
@@ -45,11 +47,10 @@ public static class BotBench
     public static void Run(int seed, Action<string> printLine, int? frames = null, string scene = Mountain.SceneName)
     {
         long warm0 = Stopwatch.GetTimestamp();
-        int warmFrames = (int)Math.Ceiling(WarmUpSeconds / BotRun.FrameTime);
-        foreach (string place in Places) Measure(seed, scene, place, warmFrames);
-        while (Stopwatch.GetElapsedTime(warm0).TotalSeconds < WarmUpWallSeconds) Measure(seed, scene, Places[0], warmFrames);
-
         int count = frames ?? (int)Math.Ceiling(Seconds / BotRun.FrameTime);
+        foreach (string place in Places) Measure(seed, scene, place, count);
+        while (Stopwatch.GetElapsedTime(warm0).TotalSeconds < WarmUpWallSeconds) Measure(seed, scene, Places[0], count);
+
         var all = new List<Figures>();
         foreach (string place in Places)
         {

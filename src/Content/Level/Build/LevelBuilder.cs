@@ -54,7 +54,7 @@ public static class LevelBuilder
                     case PropDef p: PropBuilder.Build(p, ctx); break;
                 }
             }
-            living.Cull(culls, ctx);
+            living.Cull(culls, ctx, level.PlayArea);
         }
         RestKnobs.Add(ledges, level.KeptClear, holds, level.RestKnobs);
         return new Built(checkPoints, holds.Count);

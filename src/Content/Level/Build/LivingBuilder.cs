@@ -53,8 +53,9 @@ internal sealed class LivingBuilder
 
     /// <summary>Puts each culling volume over the parts built in this section whose place lies inside it (call it
     /// after the section's scenery, which may add its own moving parts).</summary>
-    public void Cull(List<LivingDef> culls, SectionContext ctx)
+    public void Cull(List<LivingDef> culls, SectionContext ctx, Rect playArea)
     {
+        var covered = new HashSet<GameObject>();
         foreach (LivingDef c in culls)
         {
             var inside = new List<GameObject?>();
@@ -62,10 +63,30 @@ internal sealed class LivingBuilder
             foreach ((GameObject root, Vector2 at) in built)
                 if (b.Contains(at)) inside.Add(root);
             foreach ((GameObject root, Vector2 at) in ctx.Moving)
-                if (b.Contains(at)) inside.Add(root);
+                if (b.Contains(at))
+                {
+                    inside.Add(root);
+                    covered.Add(root);
+                }
             AmbiencePieces.Culler(c.At, c.Size, inside, ctx.Section);
         }
+        // A swaying cloud that no volume covers would sway, and be filed afresh for drawing, in every frame of the
+        // climb wherever the climber is: it gets a volume of its own, well beyond what the camera sees around it.
+        foreach ((GameObject root, Vector2 at) in ctx.Moving)
+        {
+            if (covered.Contains(root)) continue;
+            // The climber never leaves the play area, so neither need the volume (kept a little inside its edges, where
+            // the shape's skin would reach over them).
+            const float skin = 0.1f;
+            float x0 = MathF.Max(at.X - LoneSwayReach.X / 2f, playArea.xMin + skin), x1 = MathF.Min(at.X + LoneSwayReach.X / 2f, playArea.xMax - skin);
+            float y0 = MathF.Max(at.Y - LoneSwayReach.Y / 2f, playArea.yMin + skin), y1 = MathF.Min(at.Y + LoneSwayReach.Y / 2f, playArea.yMax - skin);
+            if (x1 <= x0 || y1 <= y0) continue;
+            AmbiencePieces.Culler(new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f), new Vector2(x1 - x0, y1 - y0), new List<GameObject?> { root }, ctx.Section);
+        }
     }
+
+    /// <summary>Where the climber keeps an uncovered cloud swaying: several screens around it.</summary>
+    private static readonly Vector2 LoneSwayReach = new(80f, 50f);
 
     private void Note(GameObject root, Vector2 at) => built.Add((root, at));
 
