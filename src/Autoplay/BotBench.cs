@@ -182,7 +182,7 @@ public static class BotBench
             .Add("frames_over_4ms", over).Add("frame_cpu_p99_ms", Percentile(c, 0.99), 4).Add("frame_cpu_max_ms", c[^1], 3)
             .Add("agent_max_ms", agentMax, 3).Add("frame_with_agent_max_ms", tickMax, 3)
             .Add("gc0", gc0).Add("gc1", gc1).Add("gc2", gc2)
-            .Add("peak_working_set_mb", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), 1)
+            .AddMemory()
             .Add("max_target_ms", MaxFrameTargetMs, 2).Add("p99_target_ms", P99TargetMs, 2)
             .Add("max_ok", max <= MaxFrameTargetMs ? "yes" : "no").Add("p99_ok", p99 <= P99TargetMs ? "yes" : "no");
     }
@@ -238,7 +238,7 @@ public static class BotBench
                 .Add("alloc_bytes_per_frame_falling", FallingFrames > 0 ? (double)FallingBytes / FallingFrames : 0, 1)
                 .Add("agent_alloc_bytes_per_frame", (double)AgentBytes / n, 1)
                 .Add("gc0", Gc.Gen0).Add("gc1", Gc.Gen1).Add("gc2", Gc.Gen2)
-                .Add("peak_working_set_mb", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), 1)
+                .AddMemory()
                 .Add("sim_fps", n / WallSeconds, 0).Add("realtime_factor", n * BotRun.FrameTime / WallSeconds, 1)
                 .Add("start_s", StartSeconds, 2).Add("best_y", Stats.BestY, 2).Add("checkpoints", Stats.Checkpoints);
         }

@@ -76,7 +76,7 @@ public static class BotRun
         atEnd?.Invoke(world);
         AgentStats final = agent.Stats;
         printLine(StatsLine("summary", final).Add("seed", seed).Add("best_checkpoint", BestCheckpoint())
-            .Add("gift_t", giftAt, 2).Add("clears", clears).Add("clear_t", clearAt, 2).ToString());
+            .Add("gift_t", giftAt, 2).Add("clears", clears).Add("clear_t", clearAt, 2).AddMemory().ToString());
         return final;
     }
 
