@@ -32,6 +32,10 @@ public sealed class BotRunTests
     [Fact]
     public void The_same_seed_plays_the_same_climb()
     {
-        Assert.Equal(Run(seed: 7, seconds: 12), Run(seed: 7, seconds: 12));
+        Assert.Equal(Climb(Run(seed: 7, seconds: 12)), Climb(Run(seed: 7, seconds: 12)));
     }
+
+    /// <summary>The lines without the process's memory, which the summary reports beside the climb.</summary>
+    private static List<string> Climb(List<string> lines) =>
+        lines.Select(l => System.Text.RegularExpressions.Regex.Replace(l, ",\"(peak_working_set_mb|managed_heap_mb)\":[0-9.]+", "")).ToList();
 }
