@@ -119,14 +119,25 @@ public static class SoundLibrary
         return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() =>
         {
             float[] d = make(Noise.SeedOf(n), out int channels);
-            return Sampler.Clip(n, d, channels);
+            return KeepSamples ? Sampler.Clip(n, d, channels) : AudioClip.Unheard(n, d.Length / channels, channels, Sampler.Rate);
         })).Value;
     }
+
+    /// <summary>
+    /// Whether clips keep their samples. The executable turns it off for a run that renders no sound (headless,
+    /// without a sound file): its mixer only counts time, so a clip needs its length, not 24 MB of samples. Set it
+    /// before the first clip is made; clips made already stay as they are.
+    /// </summary>
+    public static bool KeepSamples { get; set; } = true;
 
     /// <summary>The samples of the named clip made afresh, not from the cache (tests compare two makings).</summary>
     public static float[] Synthesize(string name, out int channels) => Makers[name](Noise.SeedOf(name), out channels);
 
     private static int warming;
+    private static Task? warmUp;
+
+    /// <summary>A few threads: each clip in the making holds its scratch, and the game's first frames need only a few clips.</summary>
+    private static int WarmUpThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary>
     /// Starts making every clip on worker threads (once per process), so the first climber does not wait for its
@@ -136,6 +147,14 @@ public static class SoundLibrary
     {
         if (Interlocked.Exchange(ref warming, 1) == 1) return;
         string[] names = Makers.Keys.ToArray();
-        Task.Run(() => Parallel.ForEach(names, n => Get(n)));
+        warmUp = Task.Run(() => Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = WarmUpThreads }, n => Get(n)));
+    }
+
+    /// <summary>Returns once the warm-up has made every clip (at once when none was started).</summary>
+    public static void WaitForWarmUp()
+    {
+        // A clip that failed to make is reported to whoever asks for it; the wait only waits.
+        try { warmUp?.Wait(); }
+        catch (AggregateException) { }
     }
 }

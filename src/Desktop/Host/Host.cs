@@ -18,6 +18,8 @@ public static class Host
             Console.Error.WriteLine($"handhold: {audioError}");
             return ExitCodes.Failure;
         }
+        // Without an output nothing is ever mixed: the clips need only their lengths.
+        SoundLibrary.KeepSamples = audio is not null || !o.NoWindow;
         try
         {
             return RunWithAudio(o, audio);

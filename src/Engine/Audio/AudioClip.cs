@@ -34,6 +34,31 @@ public sealed class AudioClip
         id = Interlocked.Increment(ref nextId);
     }
 
+    private AudioClip(string name, int frames, int channels, int frequency)
+    {
+        this.name = name;
+        data = Array.Empty<float>();
+        this.channels = channels;
+        this.frequency = frequency;
+        samples = frames;
+        id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="frames"/> frames whose samples are not kept: it plays, loops and ends like the clip it
+    /// stands for, in silence. For runs that render no sound, where the samples would only take memory.
+    /// </summary>
+    public static AudioClip Unheard(string name, int frames, int channels, int frequency)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "mono or stereo");
+        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        return new AudioClip(name, frames, channels, frequency);
+    }
+
+    /// <summary>True for a clip made by <see cref="Unheard"/>.</summary>
+    public bool unheard => stream is null && data.Length < samples * channels;
+
     /// <summary>
     /// A streamed clip: <paramref name="reader"/> makes its samples while it plays. <paramref name="length"/> is the
     /// nominal length in seconds (a looping stream never ends). A stream plays at its own pitch, on one voice at a time.

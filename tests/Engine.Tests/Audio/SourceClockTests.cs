@@ -25,6 +25,37 @@ public sealed class SourceClockTests : IDisposable
         Assert.Equal(0f, rig.Out.Peak(4801));
     }
 
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(1.7f, false)]
+    [InlineData(0.6f, false)]
+    [InlineData(0.6f, true)]
+    public void A_clip_without_its_samples_plays_its_length_in_silence(float pitch, bool loop)
+    {
+        AudioClip heard = AudioRig.Dc(0.1f);
+        AudioClip unheard = AudioClip.Unheard("dc", heard.samples, heard.channels, heard.frequency);
+        Assert.True(unheard.unheard);
+        Assert.False(heard.unheard);
+        Assert.Equal(heard.length, unheard.length);
+        AudioSource s = rig.Source();
+        s.clip = unheard;
+        s.pitch = pitch;
+        s.loop = loop;
+        s.Play();
+        float lasts = heard.length / pitch, frame = 1f / 60f;
+        for (int f = 1; f <= 30; f++)
+        {
+            rig.Frames(1);
+            if (loop || f * frame < lasts - frame) Assert.True(s.isPlaying, $"frame {f}");
+            else if (f * frame > lasts + 2 * frame) Assert.False(s.isPlaying, $"frame {f}");
+            if (s.isPlaying) Assert.InRange(s.time, 0f, heard.length);
+        }
+        Assert.Equal(0f, rig.Out.Peak());
+        if (loop) s.Stop();
+        rig.Frames(1);
+        Assert.Equal(0, rig.System.VoicesInUse);
+    }
+
     [Fact]
     public void A_scheduled_start_lands_on_its_sample()
     {

@@ -122,6 +122,11 @@ public sealed class Mixer : IAudioRenderer
     private void MixVoice(int slot, Voice v, Span<float> buffer, long blockStart, int n)
     {
         if (v.paused) return;
+        if (v.unheard)
+        {
+            SkipVoice(slot, v, blockStart, n);
+            return;
+        }
         int offset = 0;
         if (v.startFrame > blockStart)
         {
@@ -288,6 +293,7 @@ public sealed class Mixer : IAudioRenderer
             v.generation = c.generation;
             v.clip = clip;
             v.data = clip.data;
+            v.unheard = clip.unheard;
             v.stream = clip.stream;
             v.channels = clip.channels;
             v.frames = clip.samples;
