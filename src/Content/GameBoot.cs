@@ -14,7 +14,29 @@ public static class GameBoot
         Rng.Seed(seed);
         Register(world, levelFolder);
         SoundLibrary.WarmUpInBackground();
+        world.SceneLoaded += _ =>
+        {
+            if (CompactAfterLoad) Compact();
+        };
         return world;
+    }
+
+    /// <summary>
+    /// Whether each scene load ends with a full compacting collection; the executable sets it, tests leave it off.
+    /// A load leaves the old scene's objects, the level files' text and the clips' scratch behind as garbage, and
+    /// steady play allocates next to nothing, so no collection would ever come to take it back: the process would
+    /// keep it resident for the whole climb. The load is behind the loading card or the curtain, where a few tens
+    /// of milliseconds do not show.
+    /// </summary>
+    public static bool CompactAfterLoad { get; set; }
+
+    /// <summary>Waits for the clips being made, then collects everything, compacts the large objects too, and gives
+    /// the freed memory back to the system.</summary>
+    public static void Compact()
+    {
+        SoundLibrary.WaitForWarmUp();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>What <see cref="CreateWorld"/> puts in a world, for a world made already (tests make theirs first to

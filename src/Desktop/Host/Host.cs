@@ -12,6 +12,7 @@ public static class Host
 {
     public static int Run(HostOptions o)
     {
+        GameBoot.CompactAfterLoad = true;
         // The sound output is chosen here and goes into the platform below; every world plays through it.
         if (!AudioOut.TryOpen(o.AudioOut, window: !o.NoWindow, out IAudioOutput? audio, out string? audioError))
         {
