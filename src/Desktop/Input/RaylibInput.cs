@@ -30,6 +30,7 @@ public sealed class RaylibInput
     public RaylibInput()
     {
         for (int i = 0; i < MaxTouches; i++) touches[i] = new PointerTracker(TouchIdBase + i, false);
+        GlfwMouseButtons.TryInstall();
     }
 
     public void Poll(InputState input)
@@ -62,8 +63,10 @@ public sealed class RaylibInput
         // Raylib's wheel is in notches, y positive away from the user, as the engine's.
         Vector2 wheel = Raylib.GetMouseWheelMoveV();
         input.mouseScrollDelta = wheel * WheelPixelsPerNotch;
-        if (left.Update(Raylib.IsMouseButtonDown(MouseButton.Left), mouse, delta, out Pointer p)) input.AddPointer(p);
-        if (right.Update(Raylib.IsMouseButtonDown(MouseButton.Right), mouse, delta, out p)) input.AddPointer(p);
+        bool leftDown = GlfwMouseButtons.Left.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool rightDown = GlfwMouseButtons.Right.Next(Raylib.IsMouseButtonDown(MouseButton.Right));
+        if (left.Update(leftDown, mouse, delta, out Pointer p)) input.AddPointer(p);
+        if (right.Update(rightDown, mouse, delta, out p)) input.AddPointer(p);
         PollTouches(input, height, m);
     }
 
@@ -75,6 +78,8 @@ public sealed class RaylibInput
     {
         input.ReleaseAll();
         capturedMouse = default;
+        GlfwMouseButtons.Left.Reset();
+        GlfwMouseButtons.Right.Reset();
         left.Reset();
         right.Reset();
         foreach (PointerTracker t in touches) t.Reset();
