@@ -138,8 +138,14 @@ public sealed class LevelEditor
     public void EndDrag()
     {
         if (open is null) return;
-        if (SelectedPart is { } p) Commit($"{Describe(p)} moved to {Where(PartGeometry.Anchor(p))}");
-        else open = null;
+        // A click that did not move the part only selects it, and says so.
+        bool moved = LevelText.Write(Document.Sections[open.Section].Root) != open.Before;
+        if (SelectedPart is { } p && moved) Commit($"{Describe(p)} moved to {Where(PartGeometry.Anchor(p))}");
+        else
+        {
+            open = null;
+            if (SelectedPart is { } q) Say($"{Describe(q)} selected");
+        }
     }
 
     public void Move(Vector2 d) => Change(p => { PartGeometry.Move(p, d); if (SnapOn) PartGeometry.Snap(p, Grid); return $"moved to {Where(PartGeometry.Anchor(p))}"; });

@@ -145,7 +145,18 @@ public sealed class ReplayViewer : IDisposable, IScreenOverlay
         int slot = (int)(Time / snapshotEvery);
         if (slotsTaken.Contains(slot)) return;
         slotsTaken.Add(slot);
-        snapshots[player.Frame] = (WorldSnapshot.Take(World, ReplayPlayer.StateAssemblies, new[] { player.State }, this), Time);
+        try
+        {
+            snapshots[player.Frame] = (WorldSnapshot.Take(World, ReplayPlayer.StateAssemblies, new[] { player.State }, this), Time);
+        }
+        catch (NotSupportedException e)
+        {
+            // Something in this world cannot be copied: seeking back plays from the start, as it can always.
+            Log.Warning("REPLAY", $"no snapshots of this replay's world ({e.Message}); a seek back plays it again from its start");
+            snapshotEvery = 0f;
+            snapshots.Clear();
+            return;
+        }
         if (snapshots.Count <= MaxSnapshots) return;
         // Full: the spacing doubles, and the first snapshot of each wider stretch stays.
         snapshotEvery *= 2f;

@@ -7,7 +7,8 @@ namespace Handhold.Engine;
 /// <summary>
 /// A deep copy of an object graph, field by field, with every shared reference copied once (so the copy has the
 /// graph's own shape, cycles included). Strings, reflection objects, boxed values and whatever <see cref="Share"/>
-/// names are not copied but kept, and so are tasks (work going on outside the graph); delegates are bound again to their targets' copies; hash sets and dictionaries are
+/// names are not copied but kept, and so are tasks (work going on outside the graph) and classes marked
+/// <see cref="KeptInSnapshotsAttribute"/>; delegates are bound again to their targets' copies; hash sets and dictionaries are
 /// hashed again, since a copied key hashes apart from its original, with their entries left in the same order.
 /// Kinds whose state is not in their fields (threads, tasks, handles, weak tables) cannot be copied, and say so.
 /// </summary>
@@ -194,7 +195,8 @@ public sealed class GraphCopy
             || (t.Namespace == "System.Collections.Generic" && t.Name.Contains("Comparer", StringComparison.Ordinal))
             || t == typeof(ReferenceEqualityComparer) || typeof(StringComparer).IsAssignableFrom(t)
             || t == typeof(System.Globalization.CultureInfo) || typeof(System.Text.Encoding).IsAssignableFrom(t)
-            || typeof(Task).IsAssignableFrom(t); // work outside the graph: the copy waits on the same one
+            || typeof(Task).IsAssignableFrom(t) // work outside the graph: the copy waits on the same one
+            || t.IsDefined(typeof(KeptInSnapshotsAttribute), inherit: true);
 
         private static bool Refuses(Type t) =>
             typeof(Thread).IsAssignableFrom(t) || typeof(System.Runtime.InteropServices.SafeHandle).IsAssignableFrom(t)

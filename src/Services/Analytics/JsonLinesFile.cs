@@ -7,6 +7,7 @@ namespace Handhold.Services;
 /// would take it past <see cref="MaxBytes"/>, it becomes "name.1" (older copies move up, the oldest beyond the kept
 /// count is removed) and a new file starts. A write that fails is logged once and the line is dropped; play goes on.
 /// </summary>
+[Handhold.Engine.KeptInSnapshots]
 public sealed class JsonLinesFile : IDisposable
 {
     private readonly object gate = new();

@@ -2,12 +2,19 @@ namespace Handhold.Engine.Tests.Core;
 
 public sealed class GraphCopyTests
 {
+    [KeptInSnapshots]
+    private sealed class OpenFile
+    {
+        public readonly MemoryStream stream = new();
+    }
+
     private sealed class Node
     {
         public Node? next;
         public readonly List<Node> seen = new();
         public (Node? Left, int N) pair;
         public object? boxed;
+        public OpenFile? file;
         public Action? onHit;
         public int hits;
         public void Hit() => hits++;
@@ -24,6 +31,7 @@ public sealed class GraphCopyTests
         a.onHit += a.Hit;
         a.onHit += b.Hit;
         a.boxed = device;
+        a.file = new OpenFile(); // stands for something outside: kept, and what it holds is not looked into
         // Keyed by object: each copied key hashes apart from its original, so the tables must be hashed again.
         var byNode = new Dictionary<Node, int> { [a] = 1, [b] = 2 };
         var set = new HashSet<(Node, int)> { (a, 1), (b, 2) };
@@ -44,6 +52,7 @@ public sealed class GraphCopyTests
         Assert.Same(a2, b2.pair.Left);
         Assert.Same(a2, ((KeyValuePair<Node, string>)b2.boxed!).Key);
         Assert.Same(device, a2.boxed);
+        Assert.Same(a.file, a2.file);
         a2.onHit!();
         Assert.Equal((1, 1, 0, 0), (a2.hits, b2.hits, a.hits, b.hits));
         Assert.Equal(2, byNode2[b2]);
