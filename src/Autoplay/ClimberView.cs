@@ -10,6 +10,7 @@ public readonly struct ClimberView
         Rigidbody2D? torso = climber.bodyScript?.rb;
         Torso = torso?.position ?? Vector2.Zero;
         TorsoVelocity = torso?.velocity ?? Vector2.Zero;
+        InWater = climber.bodyScript is { isInWater: true };
         Listening = climber.arm_Left!.listenToInput && climber.arm_Right!.listenToInput;
     }
 
@@ -17,6 +18,9 @@ public readonly struct ClimberView
     public ArmView Right { get; }
     public Vector2 Torso { get; }
     public Vector2 TorsoVelocity { get; }
+
+    /// <summary>The torso floats in water.</summary>
+    public bool InWater { get; }
 
     /// <summary>The arms take input (false while a placed climber is still frozen).</summary>
     public bool Listening { get; }

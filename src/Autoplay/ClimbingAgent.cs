@@ -36,6 +36,7 @@ public sealed class ClimbingAgent : IWorldSystem
     private ClearGame? clearing;
     private EndTeleporter? exit;
     private bool giftPopped, cleared;
+    private readonly List<Collider2D> currents = new();
     private bool mapStale = true, routeStale = true, goalStale = true;
     private float mapTime;
     private int mapCount, objectCount;
@@ -137,7 +138,31 @@ public sealed class ClimbingAgent : IWorldSystem
             fingers.Up(false);
             return;
         }
+        if (view.InWater && !view.AnyHolding && InCurrent(view.Torso))
+        {
+            // Carried by a current: reaching would only fight the water and pin the body against the rock it is
+            // carried under; open hands let it go with the water.
+            fingers.Down(true);
+            fingers.Down(false);
+            return;
+        }
+        if (view.InWater && !view.AnyHolding && view.TorsoVelocity.Length() > DriftSpeed)
+        {
+            // Still drifting: closed hands take any hold the water brings within reach.
+            fingers.Up(true);
+            fingers.Up(false);
+            return;
+        }
         climb.Step(view, now);
+    }
+
+    private const float DriftSpeed = 0.3f;
+
+    private bool InCurrent(Vector2 torso)
+    {
+        foreach (Collider2D c in currents)
+            if (c.IsAlive() && c.isActiveAndEnabled && c.OverlapPoint(torso)) return true;
+        return false;
     }
 
     void IWorldSystem.OnDispose(World w)
@@ -155,6 +180,10 @@ public sealed class ClimbingAgent : IWorldSystem
             clearing = EngineObject.FindObjectOfType<ClearGame>(includeInactive: true);
             exit = EngineObject.FindObjectOfType<EndTeleporter>(includeInactive: true);
             giftPopped = gift.IsAlive() && gift.popped;
+            // Currents under water carry a swimmer; streams are surfaces a hand holds, and not among them.
+            currents.Clear();
+            foreach (AreaEffector2D e in EngineObject.FindObjectsOfType<AreaEffector2D>(includeInactive: true))
+                if (e.GetComponent<ClimbingSurface>() is null && e.GetComponent<Collider2D>() is { } area) currents.Add(area);
         }
         map.Refresh(solidsToo: mapStale);
         objectCount = world.Objects.Count;

@@ -57,4 +57,27 @@ public sealed class MountainSectionTests
         }
         Assert.Fail($"no ascent counted on any of {Attempts} attempts: {string.Join("; ", tries)}");
     }
+
+    [Fact]
+    public void A_swimmer_in_the_cave_pool_is_carried_under_the_wall_and_climbs_out_of_the_grotto_to_the_cave_mouth()
+    {
+        var tries = new List<string>();
+        for (int seed = 0; seed < Attempts; seed++)
+        {
+            using var w = new AgentWorld(Mountain.SceneName, seed);
+            foreach (CheckPoint point in w.CheckPoints) point.Data!.Unlock(); // a climber back in the cave after the summit
+            // Dropped into the pool by the floor with open hands, the current alone takes it under the rock wall.
+            w.Agent.Enabled = false;
+            InputManager.Ins!.SetGrab(true, false);
+            InputManager.Ins!.SetGrab(false, false);
+            PlayerManagerC.Ins!.Respawn(9.5f, -33.5f);
+            Assert.True(w.RunUntil(() => w.Torso.position.X > 13.4f, 10f), $"still before the wall at {w.Torso.position}");
+            w.RunUntil(() => w.Torso.velocity.Length() < 0.3f, 10f);
+            Assert.True(w.Climber.bodyScript!.isInWater, "carried through, but not in the grotto's water");
+            w.Agent.Enabled = true;
+            if (w.RunUntil(() => w.Torso.position.Y > -8f, Budget)) return;
+            tries.Add($"seed {seed}: best height {w.Agent.Stats.BestY:F1}, stopped at {w.Torso.position}");
+        }
+        Assert.Fail($"the cave mouth not reached from the grotto in {Budget} s on any of {Attempts} attempts: {string.Join("; ", tries)}");
+    }
 }

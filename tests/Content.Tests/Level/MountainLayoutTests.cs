@@ -142,7 +142,7 @@ public sealed class MountainLayoutTests : MountainTest
     public void The_pools_hold_water_over_a_floor_and_the_rooms_for_props_hold_no_fixed_holds()
     {
         Collider2D[] all = EngineObject.FindObjectsOfType<Collider2D>(includeInactive: true).Where(c => c.transform.root.name == "Level").ToArray();
-        Assert.Equal(4, Level.KeptClear.Count(k => k.Pool));
+        Assert.Equal(6, Level.KeptClear.Count(k => k.Pool));
         foreach ((Vector2 c, Vector2 size, _) in Level.KeptClear.Where(k => k.Pool))
         {
             Assert.DoesNotContain(all, k => !k.isTrigger && Overlaps(k, c, size * 0.95f));
@@ -162,7 +162,7 @@ public sealed class MountainLayoutTests : MountainTest
         || go.GetComponent<SoundYFader>() is not null || go.GetComponent<PlaySoundTrigger>() is not null
         || go.GetComponent<FGParticleActivator>() is not null || go.GetComponent<PauseSaveActivate>() is not null
         || go.GetComponent<ClearGame>() is not null || go.GetComponent<EndTeleporter>() is not null
-        || go.GetComponent<ClimbTutorial>() is not null;
+        || go.GetComponent<ClimbTutorial>() is not null || go.GetComponent<AreaEffector2D>() is not null;
 
     private static bool Overlaps(Collider2D k, Vector2 c, Vector2 size) => k.bounds.Intersects(new Bounds2D(c - size * 0.5f, c + size * 0.5f));
 

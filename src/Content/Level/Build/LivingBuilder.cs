@@ -48,6 +48,7 @@ internal sealed class LivingBuilder
             case LivingKind.SoundTrigger: AmbiencePieces.OneShot(d.At, d.Size, d.Name, d.Amount, parent); break;
             case LivingKind.Particles: AmbiencePieces.Foreground(d.At, d.Size, d.Name, d.To, parent); break;
             case LivingKind.NoSave: AmbiencePieces.SaveZone(d.At, d.Size, d.Flag, parent); break;
+            case LivingKind.Current: Note(WaterPieces.Current(d.At, d.Size, d.Offset, d.Amount, parent).gameObject, d.At); break;
         }
     }
 

@@ -8,7 +8,7 @@ internal static class LivingReader
     {
         "cog", "pulleyWeight", "conveyor", "swingBeam", "scale", "hangingChain", "hangingRope", "ring", "laundry",
         "lanterns", "breakaway", "looseHold", "rail", "gift", "clear", "teleporter", "cull", "ambience", "soundTrigger",
-        "particles", "noSave",
+        "particles", "noSave", "current",
     };
 
     public static readonly string[] Sounds = { LevelSounds.WaterfallBed, LevelSounds.BirdsBed, LevelSounds.MineBed, WindSounds.Loop, LevelSounds.CarriageClank, LevelSounds.ChainRattle, LevelSounds.WoodCreak };
@@ -48,6 +48,7 @@ internal static class LivingReader
             "soundTrigger" => new LivingDef(LivingKind.SoundTrigger, at) { Size = r.Size("size"), Name = OneOf(r, "sound", Sounds), Amount = r.InRange("volume", 0.6f, 0f, 1f) },
             "particles" => new LivingDef(LivingKind.Particles, at) { Size = r.Size("size"), Name = OneOf(r, "effect", Effects), To = r.Size("area", new Vector2(12f, 8f))!.Value },
             "noSave" => new LivingDef(LivingKind.NoSave, at) { Size = r.Size("size"), Flag = r.Flag("save", false) },
+            "current" => new LivingDef(LivingKind.Current, at) { Size = r.Size("size"), Offset = r.Number("flow", 0f), Amount = r.Positive("force", 150f) },
             _ => throw new LevelFormatException($"unknown kind \"{kind}\""),
         };
     }

@@ -4,7 +4,7 @@ namespace Handhold.Content;
 public enum LivingKind
 {
     Cog, PulleyWeight, Conveyor, SwingBeam, Scale, HangingChain, HangingRope, Ring, Laundry, Lanterns, Breakaway,
-    LooseHold, Rail, Gift, Clear, Teleporter, Cull, Ambience, SoundTrigger, Particles, NoSave,
+    LooseHold, Rail, Gift, Clear, Teleporter, Cull, Ambience, SoundTrigger, Particles, NoSave, Current,
 }
 
 /// <summary>
