@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Reflection;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -57,10 +56,10 @@ public sealed class ReplayFile
     /// <summary>A hash of a level folder's files as the game reads them (level.json and its sections, in order).</summary>
     public static string HashLevel(Func<string, string?> text)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var sha = new Sha256();
         void Add(string file)
         {
-            sha.AppendData(Encoding.UTF8.GetBytes(file + "\n" + (text(file) ?? "") + "\n"));
+            sha.Append(Encoding.UTF8.GetBytes(file + "\n" + (text(file) ?? "") + "\n"));
         }
         Add(LevelFolder.IndexFile);
         try
@@ -71,7 +70,7 @@ public sealed class ReplayFile
                     if (f.ValueKind == JsonValueKind.String && f.GetString() is { } name && name == Path.GetFileName(name)) Add(name);
         }
         catch (JsonException) { }
-        return Convert.ToHexString(sha.GetHashAndReset())[..16].ToLowerInvariant();
+        return Convert.ToHexString(sha.Finish())[..16].ToLowerInvariant();
     }
 
     public static string HashLevelFolder(string folder) => HashLevel(file =>
