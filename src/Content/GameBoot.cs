@@ -10,6 +10,8 @@ public static class GameBoot
     /// <summary>A world ready to load any scene of <see cref="SceneCatalog"/>; the mountain from <paramref name="levelFolder"/> when one is given.</summary>
     public static World CreateWorld(int seed, string? levelFolder = null)
     {
+        // A world made after another (a benchmark's next place, a replay) would otherwise be built on top of the old one's garbage.
+        if (CompactAfterLoad) Compact();
         var world = new World();
         Rng.Seed(seed);
         Register(world, levelFolder);
@@ -22,7 +24,8 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// Whether each scene load ends with a full compacting collection; the executable sets it, tests leave it off.
+    /// Whether each scene load ends (and each new world starts) with a full compacting collection; the executable
+    /// sets it, tests leave it off.
     /// A load leaves the old scene's objects, the level files' text and the clips' scratch behind as garbage, and
     /// steady play allocates next to nothing, so no collection would ever come to take it back: the process would
     /// keep it resident for the whole climb. The load is behind the loading card or the curtain, where a few tens
