@@ -27,6 +27,7 @@ public sealed class UiFont : IDisposable
             Font f = Raylib.LoadFontEx(path, 48, null!, 0);
             if (f.Texture.Id == 0) continue;
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            FontAtlas.DropGlyphImages(f);
             Font = f;
             owned = true;
             return;

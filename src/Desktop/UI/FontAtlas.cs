@@ -17,6 +17,7 @@ internal sealed class FontAtlas : IDisposable
         Font = Raylib.LoadFontEx(path, pixelHeight, Codepoints, Codepoints.Length);
         Valid = Font.Texture.Id != 0;
         if (Valid) Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(Font);
         PixelHeight = pixelHeight;
     }
 
@@ -39,6 +40,21 @@ internal sealed class FontAtlas : IDisposable
     public void Dispose()
     {
         if (Valid && Raylib.IsWindowReady()) Raylib.UnloadFont(Font);
+    }
+
+    /// <summary>
+    /// Frees the copy of every glyph's bitmap that raylib keeps beside the atlas (a few MB over the ladder of
+    /// heights): drawing and measuring read only the atlas, the glyph boxes and the advances.
+    /// </summary>
+    internal static unsafe void DropGlyphImages(Raylib_cs.Font font)
+    {
+        if (font.Glyphs == null) return;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            if (font.Glyphs[i].Image.Data == null) continue;
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image.Data = null;
+        }
     }
 
     /// <summary>Latin-1 and the punctuation and symbols interface texts use.</summary>
