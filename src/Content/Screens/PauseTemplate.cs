@@ -46,7 +46,8 @@ public static class PauseTemplate
         RectTransform ask = ScreenKit.Stretch("Confirm", card);
         gui.confirmTitle = ScreenKit.Title(ask, "");
         Text body = ScreenKit.Label("Body", ask, "", ScreenStyle.Body, ScreenStyle.InkSoft, TextAnchor.UpperCenter);
-        body.rectTransform.offsetMax = new Vector2(-ScreenStyle.Padding - 8f, -104f);
+        // Under a title of two lines ("Start a new climb?" wraps on this card).
+        body.rectTransform.offsetMax = new Vector2(-ScreenStyle.Padding - 8f, -150f);
         body.rectTransform.offsetMin = new Vector2(ScreenStyle.Padding + 8f, 200f);
         body.lineSpacing = 1.15f;
         gui.confirmBody = body;
