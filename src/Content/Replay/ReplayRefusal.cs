@@ -12,7 +12,7 @@ public sealed class ReplayRefusal : IScreenOverlay
     public ReplayRefusal(string reason, bool fromMenu)
     {
         reason = reason.Trim();
-        Reason = reason.Length == 0 ? "it cannot be read." : char.ToUpperInvariant(reason[0]) + reason[1..] + (reason.EndsWith('.') ? "" : ".");
+        Reason = reason.Length == 0 ? "It cannot be read." : char.ToUpperInvariant(reason[0]) + reason[1..] + (reason.EndsWith('.') ? "" : ".");
         Back = fromMenu ? "Esc: back to the climb" : "Esc: close";
     }
 

@@ -56,6 +56,7 @@ public sealed class ReplaysGUI : BasePauseGUI
         string text = Describe(entry) + (entry.Unplayable is null ? "" : entry.Unplayable.Contains("version", StringComparison.Ordinal) ? "  (another version)" : "  (other level data)");
         Text label = ScreenKit.Label("Name", row, text, ScreenStyle.Caption, entry.Unplayable is null ? ScreenStyle.Ink : ScreenStyle.InkSoft, TextAnchor.MiddleLeft, bold: entry.Best);
         label.rectTransform.offsetMin = new Vector2(18f, 0f);
+        label.rectTransform.offsetMax = new Vector2(-146f, 0f); // clear of the button, or of the word that stands for it
         ButtonScale watch = ScreenKit.Button("Watch", row, "Watch", ButtonStyle.Secondary, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(120f, 44f));
         watch.gameObject.SetActive(entry.Unplayable is null);
         if (entry.Unplayable is not null)

@@ -34,6 +34,7 @@ public sealed class GraphCopy
     public void ShareAll(Type type) => sharedTypes.Add(type);
 
     private readonly List<Type> sharedTypes = new();
+    private readonly Dictionary<Type, bool> sharedByType = new();
 
     /// <summary>Objects copied so far (shared ones included).</summary>
     public int Count => copies.Count;
@@ -62,8 +63,11 @@ public sealed class GraphCopy
         if (obj is null) return null;
         if (copies.TryGetValue(obj, out object? done)) return done;
         Type t = obj.GetType();
-        foreach (Type shared in sharedTypes)
-            if (shared.IsAssignableFrom(t)) return obj;
+        if (sharedTypes.Count > 0)
+        {
+            if (!sharedByType.TryGetValue(t, out bool shared)) sharedByType[t] = shared = sharedTypes.Any(s => s.IsAssignableFrom(t));
+            if (shared) return obj;
+        }
         Plan plan = Plans.GetOrAdd(t, static type => new Plan(type));
         switch (plan.Kind)
         {
@@ -82,19 +86,7 @@ public sealed class GraphCopy
     }
 
     // The reference fields of an object (or of a boxed struct, in its box) set to their copies.
-    private void CopyFields(object target, Plan plan)
-    {
-        foreach (FieldInfo f in plan.References)
-        {
-            object? v = f.GetValue(target);
-            if (v is not null) f.SetValue(target, CopyAny(v));
-        }
-        foreach (FieldInfo f in plan.Structs)
-        {
-            object? v = f.GetValue(target); // null for an empty nullable
-            if (v is not null) f.SetValue(target, CopyStruct(v));
-        }
-    }
+    private void CopyFields(object target, Plan plan) => plan.Fix!(target, this);
 
     private void CopyElements(Array a, Plan plan)
     {
@@ -106,14 +98,7 @@ public sealed class GraphCopy
             for (int i = 0; i < items.Length; i++) items[i] = CopyAny(items[i]);
             return;
         }
-        for (int i = 0; i < a.Length; i++) a.SetValue(CopyStruct(a.GetValue(i)!), i);
-    }
-
-    // A boxed struct: its reference fields set to their copies, in the box.
-    private object CopyStruct(object boxed)
-    {
-        CopyFields(boxed, Plans.GetOrAdd(boxed.GetType(), static type => new Plan(type)));
-        return boxed;
+        plan.FixArray!(a, this);
     }
 
     private Delegate CopyDelegate(Delegate d)
@@ -139,10 +124,10 @@ public sealed class GraphCopy
     private sealed class Plan
     {
         public readonly Kind Kind;
-        public readonly FieldInfo[] References = Array.Empty<FieldInfo>();
-        public readonly FieldInfo[] Structs = Array.Empty<FieldInfo>();
         public readonly bool ElementsHoldReferences, ElementIsStruct;
         public readonly Action<object>? Rehash;
+        public readonly Action<object, GraphCopy>? Fix;
+        public readonly Action<Array, GraphCopy>? FixArray;
 
         public Plan(Type t)
         {
@@ -167,25 +152,15 @@ public sealed class GraphCopy
                 Type e = t.GetElementType()!;
                 ElementsHoldReferences = !e.IsPointer && HoldsReferences(e);
                 ElementIsStruct = e.IsValueType;
+                if (ElementsHoldReferences && ElementIsStruct) FixArray = Emit.ForArray(e);
                 return;
             }
             Kind = Kind.Object;
-            var refs = new List<FieldInfo>();
-            var structs = new List<FieldInfo>();
-            for (Type? at = t; at is not null && at != typeof(object); at = at.BaseType)
-                foreach (FieldInfo f in at.GetFields(InstanceFields))
-                {
-                    Type ft = f.FieldType;
-                    if (ft.IsPointer || ft.IsByRef || ft.IsByRefLike) continue;
-                    if (!ft.IsValueType) refs.Add(f);
-                    else if (HoldsReferences(ft)) structs.Add(f);
-                }
-            References = refs.ToArray();
-            Structs = structs.ToArray();
             Rehash = HashRebuild.For(t);
+            Fix = Emit.ForObject(t);
         }
 
-        private static bool HoldsReferences(Type t) =>
+        internal static bool HoldsReferences(Type t) =>
             (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(t).Invoke(null, null)!;
 
         private static bool Keeps(Type t) =>
@@ -203,6 +178,103 @@ public sealed class GraphCopy
             || typeof(WeakReference).IsAssignableFrom(t) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(WeakReference<>))
             || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ConditionalWeakTable<,>))
             || typeof(WaitHandle).IsAssignableFrom(t) || typeof(Stream).IsAssignableFrom(t);
+    }
+
+    /// <summary>
+    /// The field walk made once per type as code: each reference field read, copied and written back, and each struct
+    /// field that holds references walked in place (through its address, so nothing is boxed). Read-only fields are
+    /// written too, as a copy must.
+    /// </summary>
+    private static class Emit
+    {
+        private static readonly MethodInfo CopyAnyMethod = typeof(GraphCopy).GetMethod(nameof(CopyAny), BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+        public static Action<object, GraphCopy> ForObject(Type t)
+        {
+            var m = new System.Reflection.Emit.DynamicMethod("CopyFields_" + t.Name, null, new[] { typeof(object), typeof(GraphCopy) }, typeof(GraphCopy).Module, skipVisibility: true);
+            System.Reflection.Emit.ILGenerator il = m.GetILGenerator();
+            System.Reflection.Emit.LocalBuilder at;
+            if (t.IsValueType)
+            {
+                // A box: its value is changed where it lies.
+                at = il.DeclareLocal(t.MakeByRefType());
+                il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+                il.Emit(System.Reflection.Emit.OpCodes.Unbox, t);
+            }
+            else
+            {
+                at = il.DeclareLocal(t);
+                il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+                il.Emit(System.Reflection.Emit.OpCodes.Castclass, t);
+            }
+            il.Emit(System.Reflection.Emit.OpCodes.Stloc, at);
+            Fields(il, t, at);
+            il.Emit(System.Reflection.Emit.OpCodes.Ret);
+            return m.CreateDelegate<Action<object, GraphCopy>>();
+        }
+
+        public static Action<Array, GraphCopy> ForArray(Type element)
+        {
+            var m = new System.Reflection.Emit.DynamicMethod("CopyElements_" + element.Name, null, new[] { typeof(Array), typeof(GraphCopy) }, typeof(GraphCopy).Module, skipVisibility: true);
+            System.Reflection.Emit.ILGenerator il = m.GetILGenerator();
+            System.Reflection.Emit.LocalBuilder array = il.DeclareLocal(element.MakeArrayType());
+            System.Reflection.Emit.LocalBuilder i = il.DeclareLocal(typeof(int));
+            System.Reflection.Emit.LocalBuilder item = il.DeclareLocal(element.MakeByRefType());
+            System.Reflection.Emit.Label test = il.DefineLabel(), body = il.DefineLabel();
+            il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+            il.Emit(System.Reflection.Emit.OpCodes.Castclass, element.MakeArrayType());
+            il.Emit(System.Reflection.Emit.OpCodes.Stloc, array);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldc_I4_0);
+            il.Emit(System.Reflection.Emit.OpCodes.Stloc, i);
+            il.Emit(System.Reflection.Emit.OpCodes.Br, test);
+            il.MarkLabel(body);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldloc, array);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldloc, i);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldelema, element);
+            il.Emit(System.Reflection.Emit.OpCodes.Stloc, item);
+            Fields(il, element, item);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldloc, i);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldc_I4_1);
+            il.Emit(System.Reflection.Emit.OpCodes.Add);
+            il.Emit(System.Reflection.Emit.OpCodes.Stloc, i);
+            il.MarkLabel(test);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldloc, i);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldloc, array);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldlen);
+            il.Emit(System.Reflection.Emit.OpCodes.Conv_I4);
+            il.Emit(System.Reflection.Emit.OpCodes.Blt, body);
+            il.Emit(System.Reflection.Emit.OpCodes.Ret);
+            return m.CreateDelegate<Action<Array, GraphCopy>>();
+        }
+
+        // The fields of the object or struct that local `at` holds (a reference, or a struct's address).
+        private static void Fields(System.Reflection.Emit.ILGenerator il, Type t, System.Reflection.Emit.LocalBuilder at)
+        {
+            for (Type? type = t; type is not null && type != typeof(object) && type != typeof(ValueType); type = type.BaseType)
+                foreach (FieldInfo f in type.GetFields(InstanceFields))
+                {
+                    Type ft = f.FieldType;
+                    if (ft.IsPointer || ft.IsByRef || ft.IsByRefLike) continue;
+                    if (!ft.IsValueType)
+                    {
+                        il.Emit(System.Reflection.Emit.OpCodes.Ldloc, at);
+                        il.Emit(System.Reflection.Emit.OpCodes.Ldarg_1);
+                        il.Emit(System.Reflection.Emit.OpCodes.Ldloc, at);
+                        il.Emit(System.Reflection.Emit.OpCodes.Ldfld, f);
+                        il.Emit(System.Reflection.Emit.OpCodes.Call, CopyAnyMethod);
+                        if (ft != typeof(object)) il.Emit(System.Reflection.Emit.OpCodes.Castclass, ft);
+                        il.Emit(System.Reflection.Emit.OpCodes.Stfld, f);
+                    }
+                    else if (Plan.HoldsReferences(ft))
+                    {
+                        System.Reflection.Emit.LocalBuilder inner = il.DeclareLocal(ft.MakeByRefType());
+                        il.Emit(System.Reflection.Emit.OpCodes.Ldloc, at);
+                        il.Emit(System.Reflection.Emit.OpCodes.Ldflda, f);
+                        il.Emit(System.Reflection.Emit.OpCodes.Stloc, inner);
+                        Fields(il, ft, inner);
+                    }
+                }
+        }
     }
 
     /// <summary>Hash sets and dictionaries of the runtime, hashed again in place: each entry keeps its slot (so the
