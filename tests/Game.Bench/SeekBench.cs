@@ -32,6 +32,13 @@ internal static class SeekBench
         GC.Collect();
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         Measure(with, at, fromSnapshot);
+        var takes = new List<double>();
+        for (int i = 0; i < 7; i++)
+        {
+            clock.Restart();
+            WorldSnapshot.Take(with.World!, ReplayPlayer.StateAssemblies, Array.Empty<object?>(), with);
+            takes.Add(clock.Elapsed.TotalMilliseconds);
+        }
         int kept = with.SnapshotFrames.Count;
         float every = with.SnapshotEvery;
         with.Dispose();
@@ -41,7 +48,7 @@ internal static class SeekBench
         Console.WriteLine($"{{\"bench\":\"replay_seek\",\"recording_s\":{file.Seconds:F0},\"frames\":{file.FrameCount},\"seeks\":{places}," +
             $"\"from_start_ms\":[{fromStart.Min():F0},{Median(fromStart):F0},{fromStart.Max():F0}]," +
             $"\"from_snapshot_ms\":[{fromSnapshot.Min():F0},{Median(fromSnapshot):F0},{fromSnapshot.Max():F0}]," +
-            $"\"first_pass_s\":{pass:F1},\"snapshots\":{kept},\"snapshot_every_s\":{every:F0},\"snapshots_mb\":{(heap - after) / 1048576.0:F0}}}");
+            $"\"snapshot_ms\":[{takes.Min():F0},{Median(takes):F0},{takes.Max():F0}],\"first_pass_s\":{pass:F1},\"snapshots\":{kept},\"snapshot_every_s\":{every:F0},\"snapshots_mb\":{(heap - after) / 1048576.0:F0}}}");
     }
 
     // Each place: played to (not timed), then ten seconds back (timed).

@@ -20,7 +20,10 @@ public sealed class GraphCopy
     private static readonly Func<object, object> Shallow =
         (Func<object, object>)Delegate.CreateDelegate(typeof(Func<object, object>), typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
-    private readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, object> copies;
+
+    /// <param name="expected">About how many objects the graph holds, so the table of copies is made once.</param>
+    public GraphCopy(int expected = 0) => copies = new Dictionary<object, object>(expected, ReferenceEqualityComparer.Instance);
     private readonly List<object> rehash = new();
 
     /// <summary>Keeps <paramref name="obj"/> itself wherever the graph refers to it (a device, a store outside the graph).</summary>

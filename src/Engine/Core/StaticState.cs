@@ -45,6 +45,12 @@ public static class StaticState
         }
     }
 
+    /// <summary>How many static fields are tracked so far (it only grows).</summary>
+    internal static int TrackedCount
+    {
+        get { lock (Gate) return Snapshot.Count; }
+    }
+
     /// <summary>Every static field tracked so far (closed generic types included), for a snapshot of the world's state.</summary>
     internal static FieldInfo[] TrackedFields()
     {

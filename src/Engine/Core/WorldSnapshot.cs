@@ -41,8 +41,9 @@ public sealed class WorldSnapshot
         FieldInfo[] fields = StaticsOf(assemblies);
         var values = new object?[fields.Length];
         for (int i = 0; i < fields.Length; i++) values[i] = fields[i].GetValue(null);
-        GraphCopy copy = NewCopy(keep);
+        GraphCopy copy = NewCopy(keep, lastCount);
         var state = copy.Copy(new object?[] { world, extras, values })!;
+        lastCount = copy.Count;
         return new WorldSnapshot((World)state[0]!, (object?[])state[1]!, fields, (object?[])state[2]!, Platform.Current.prefs.ToBytes(), keep)
         {
             Objects = copy.Count,
@@ -52,7 +53,7 @@ public sealed class WorldSnapshot
     /// <summary>The world as it was, made current, with the extras' copies (in the order given to <see cref="Take"/>).</summary>
     public World Restore(out object?[] extrasNow)
     {
-        GraphCopy copy = NewCopy(kept);
+        GraphCopy copy = NewCopy(kept, Objects);
         var state = copy.Copy(new object?[] { world, extras, values })!;
         var restored = (World)state[0]!;
         var now = (object?[])state[2]!;
@@ -64,9 +65,11 @@ public sealed class WorldSnapshot
         return restored;
     }
 
-    private static GraphCopy NewCopy(object[] keep)
+    private static int lastCount;
+
+    private static GraphCopy NewCopy(object[] keep, int expected)
     {
-        var copy = new GraphCopy();
+        var copy = new GraphCopy(expected + expected / 8);
         foreach (object k in keep) copy.Share(k);
         Platform p = Platform.Current;
         foreach (object? device in new object?[] { p, p.prefs, p.logSink, p.display, p.cursor, p.urlOpener, p.canvasDrawer, p.audio, p.rumble, p.screenCapture })
@@ -80,6 +83,24 @@ public sealed class WorldSnapshot
     // Every writable static of the assemblies, and those the world's reset tracks (closed generic singletons among
     // them); not the compilers' lambda caches, which hold no state.
     private static FieldInfo[] StaticsOf(IEnumerable<Assembly> assemblies)
+    {
+        // The same assemblies give the same fields, unless a closed generic type has been tracked since.
+        Assembly[] given = assemblies.ToArray();
+        int tracked = StaticState.TrackedCount;
+        lock (StaticsCache)
+        {
+            if (StaticsCache.TryGetValue(Key(given), out (int Tracked, FieldInfo[] Fields) hit) && hit.Tracked == tracked) return hit.Fields;
+            FieldInfo[] found = ScanStatics(given);
+            StaticsCache[Key(given)] = (tracked, found);
+            return found;
+        }
+    }
+
+    private static readonly Dictionary<string, (int Tracked, FieldInfo[] Fields)> StaticsCache = new();
+
+    private static string Key(Assembly[] given) => string.Join("|", given.Select(a => a.FullName));
+
+    private static FieldInfo[] ScanStatics(IEnumerable<Assembly> assemblies)
     {
         var fields = new HashSet<FieldInfo>(StaticState.TrackedFields());
         // The engine's own and its physics library's, always.
@@ -97,7 +118,7 @@ public sealed class WorldSnapshot
                     if (!f.IsLiteral && !f.IsInitOnly && !f.FieldType.IsPointer && !f.FieldType.IsByRefLike) fields.Add(f);
             }
         }
-        fields.RemoveWhere(f => f.IsInitOnly || f.DeclaringType == typeof(Platform) || f.DeclaringType == typeof(StaticState));
+        fields.RemoveWhere(f => f.IsInitOnly || f.DeclaringType == typeof(Platform) || f.DeclaringType == typeof(StaticState) || f.DeclaringType == typeof(WorldSnapshot));
         return fields.OrderBy(f => f.DeclaringType!.FullName, StringComparer.Ordinal).ThenBy(f => f.Name, StringComparer.Ordinal).ToArray();
     }
 }
