@@ -119,16 +119,23 @@ public static class SoundLibrary
         return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() =>
         {
             float[] d = make(Noise.SeedOf(n), out int channels);
-            return KeepSamples ? Sampler.Clip(n, d, channels) : AudioClip.Unheard(n, d.Length / channels, channels, Sampler.Rate);
+            return Samples switch
+            {
+                ClipSamples.Pcm16 => new AudioClip(n, AudioClip.ToPcm16(d), channels, Sampler.Rate),
+                ClipSamples.None => AudioClip.Unheard(n, d.Length / channels, channels, Sampler.Rate),
+                _ => Sampler.Clip(n, d, channels),
+            };
         })).Value;
     }
 
     /// <summary>
-    /// Whether clips keep their samples. The executable turns it off for a run that renders no sound (headless,
-    /// without a sound file): its mixer only counts time, so a clip needs its length, not 24 MB of samples. Set it
-    /// before the first clip is made; clips made already stay as they are.
+    /// How clips keep their samples (24 MB as floats). The executable chooses: floats where the sound is written to a
+    /// file (headless, that file is the same byte for byte for a seed), 16-bit where it is only heard (half the
+    /// memory; the steps lie 96 dB under full scale), none where nothing is rendered (headless without a file: the
+    /// mixer only counts time, and a clip needs its length). Set it before the first clip is made; clips made
+    /// already stay as they are.
     /// </summary>
-    public static bool KeepSamples { get; set; } = true;
+    public static ClipSamples Samples { get; set; } = ClipSamples.Float;
 
     /// <summary>The samples of the named clip made afresh, not from the cache (tests compare two makings).</summary>
     public static float[] Synthesize(string name, out int channels) => Makers[name](Noise.SeedOf(name), out channels);
@@ -157,4 +164,12 @@ public static class SoundLibrary
         try { warmUp?.Wait(); }
         catch (AggregateException) { }
     }
+}
+
+/// <summary>How <see cref="SoundLibrary"/> keeps its clips' samples.</summary>
+public enum ClipSamples
+{
+    Float,
+    Pcm16,
+    None,
 }

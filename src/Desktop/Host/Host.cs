@@ -19,8 +19,9 @@ public static class Host
             Console.Error.WriteLine($"handhold: {audioError}");
             return ExitCodes.Failure;
         }
-        // Without an output nothing is ever mixed: the clips need only their lengths.
-        SoundLibrary.KeepSamples = audio is not null || !o.NoWindow;
+        // Without an output nothing is ever mixed: the clips need only their lengths. A sound file gets the float
+        // samples it always had; the window's sound card, 16-bit ones.
+        SoundLibrary.Samples = o.AudioOut is not null ? ClipSamples.Float : audio is null && o.NoWindow ? ClipSamples.None : ClipSamples.Pcm16;
         try
         {
             return RunWithAudio(o, audio);

@@ -34,6 +34,35 @@ public sealed class AudioClip
         id = Interlocked.Increment(ref nextId);
     }
 
+    /// <summary>
+    /// A clip kept as 16-bit samples (interleaved when stereo), half the memory of floats: the clip keeps the array,
+    /// and plays it as <c>sample / 32767</c>.
+    /// </summary>
+    public AudioClip(string name, short[] pcm16, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(pcm16);
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "mono or stereo");
+        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
+        this.name = name;
+        data = Array.Empty<float>();
+        pcm = pcm16;
+        this.channels = channels;
+        this.frequency = frequency;
+        samples = pcm16.Length / channels;
+        id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>Float samples in -1..1 as 16-bit ones, rounded to the nearest step (a value outside is held at the end).</summary>
+    public static short[] ToPcm16(ReadOnlySpan<float> samples)
+    {
+        var o = new short[samples.Length];
+        for (int i = 0; i < o.Length; i++) o[i] = (short)Math.Clamp(MathF.Round(samples[i] * Pcm16Scale), -32767f, 32767f);
+        return o;
+    }
+
+    /// <summary>The full scale of a 16-bit clip's samples.</summary>
+    public const float Pcm16Scale = 32767f;
+
     private AudioClip(string name, int frames, int channels, int frequency)
     {
         this.name = name;
@@ -57,7 +86,7 @@ public sealed class AudioClip
     }
 
     /// <summary>True for a clip made by <see cref="Unheard"/>.</summary>
-    public bool unheard => stream is null && data.Length < samples * channels;
+    public bool unheard => stream is null && pcm is null && data.Length < samples * channels;
 
     /// <summary>
     /// A streamed clip: <paramref name="reader"/> makes its samples while it plays. <paramref name="length"/> is the
@@ -88,6 +117,7 @@ public sealed class AudioClip
     public int GetInstanceID() => id;
 
     internal float[] data { get; }
+    internal short[]? pcm { get; }
     internal IAudioStreamReader? stream { get; }
 
     public override string ToString() => name;

@@ -56,6 +56,41 @@ public sealed class SourceClockTests : IDisposable
         Assert.Equal(0, rig.System.VoicesInUse);
     }
 
+    [Theory]
+    [InlineData(1, 1f, false)]
+    [InlineData(2, 1f, false)]
+    [InlineData(1, 1.5f, true)]
+    [InlineData(2, 0.7f, true)]
+    public void A_16_bit_clip_plays_as_its_float_samples_to_within_a_step(int channels, float pitch, bool loop)
+    {
+        var d = new float[(int)(0.05f * Mixer.SampleRate) * channels];
+        for (int i = 0; i < d.Length; i++) d[i] = 0.6f * MathF.Sin(i * (0.031f + 0.007f * (i % channels)));
+        var pcm = new AudioClip("pcm", AudioClip.ToPcm16(d), channels, Mixer.SampleRate);
+        Assert.Equal(d.Length / channels, pcm.samples);
+        Assert.False(pcm.unheard);
+
+        Capture heard = Play(new AudioClip("float", d, channels, Mixer.SampleRate), pitch, loop);
+        Capture held = Play(pcm, pitch, loop);
+        Assert.Equal(heard.Frames, held.Frames);
+        Assert.True(heard.Peak() > 0.3f);
+        float worst = 0f;
+        for (int i = 0; i < heard.Frames; i++)
+            worst = MathF.Max(worst, MathF.Max(MathF.Abs(heard.Left(i) - held.Left(i)), MathF.Abs(heard.Right(i) - held.Right(i))));
+        Assert.True(worst <= 1f / 32767f, $"worst difference {worst}");
+    }
+
+    private static Capture Play(AudioClip clip, float pitch, bool loop)
+    {
+        using var r = new AudioRig();
+        AudioSource s = r.Source();
+        s.clip = clip;
+        s.pitch = pitch;
+        s.loop = loop;
+        s.Play();
+        r.Frames(8);
+        return r.Out;
+    }
+
     [Fact]
     public void A_scheduled_start_lands_on_its_sample()
     {

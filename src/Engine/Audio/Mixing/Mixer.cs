@@ -170,6 +170,10 @@ public sealed class Mixer : IAudioRenderer
                 else ended = true;
             }
         }
+        else if (v.pcm is { } pcm)
+        {
+            v.position = MixPcm16(v, pcm, buffer, offset, n, ref gl, ref gr, dl, dr, out ended);
+        }
         else
         {
             float[] d = v.data;
@@ -216,6 +220,51 @@ public sealed class Mixer : IAudioRenderer
         v.currentR = tr;
         if (ended || v.stopping) End(slot, v);
         else Publish(slot, v);
+    }
+
+    /// <summary>The float loop above over 16-bit samples; returns the new position.</summary>
+    private static double MixPcm16(Voice v, short[] d, Span<float> buffer, int offset, int n, ref float gl, ref float gr, float dl, float dr, out bool ended)
+    {
+        const float k = 1f / AudioClip.Pcm16Scale;
+        ended = false;
+        int frames = v.frames;
+        double pos = v.position, step = v.step;
+        bool mono = v.channels == 1;
+        for (int i = offset; i < n; i++)
+        {
+            if (pos >= frames)
+            {
+                if (!v.loop || frames == 0)
+                {
+                    ended = true;
+                    break;
+                }
+                pos %= frames;
+            }
+            int i0 = (int)pos;
+            float frac = (float)(pos - i0);
+            int i1 = i0 + 1;
+            if (i1 >= frames) i1 = v.loop ? 0 : i0;
+            float l, r;
+            if (mono)
+            {
+                float a = d[i0] * k;
+                l = r = a + (d[i1] * k - a) * frac;
+            }
+            else
+            {
+                float a = d[2 * i0] * k, b = d[2 * i0 + 1] * k;
+                l = a + (d[2 * i1] * k - a) * frac;
+                r = b + (d[2 * i1 + 1] * k - b) * frac;
+            }
+            int o = i * 2;
+            buffer[o] += l * gl;
+            buffer[o + 1] += r * gr;
+            gl += dl;
+            gr += dr;
+            pos += step;
+        }
+        return pos;
     }
 
     private void SkipVoice(int slot, Voice v, long blockStart, int n)
@@ -293,6 +342,7 @@ public sealed class Mixer : IAudioRenderer
             v.generation = c.generation;
             v.clip = clip;
             v.data = clip.data;
+            v.pcm = clip.pcm;
             v.unheard = clip.unheard;
             v.stream = clip.stream;
             v.channels = clip.channels;

@@ -7,6 +7,7 @@ internal sealed class Voice
     public int generation;
     public AudioClip? clip;
     public float[] data = Array.Empty<float>();
+    public short[]? pcm;
     public bool unheard;
     public IAudioStreamReader? stream;
     public int channels;
