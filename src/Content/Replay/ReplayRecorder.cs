@@ -92,6 +92,8 @@ public sealed class ReplayRecorder : IWorldSystem
     /// <summary>The recording so far, as a file.</summary>
     public ReplayFile Finish()
     {
+        // The pose at the very end, so a replay's last frame can be checked against it.
+        if (Pose() is { } last && (file.Poses.Count == 0 || file.Poses[^1] != last)) file.Poses.Add(last);
         writer.Flush();
         file.FrameData = data.ToArray();
         return file;

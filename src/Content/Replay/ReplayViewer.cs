@@ -83,10 +83,11 @@ public sealed class ReplayViewer : IDisposable, IScreenOverlay
         if (controls.GetKeyDown(KeyCode.Backspace) || controls.GetKeyDown(KeyCode.R)) SeekTo(0f);
         if (controls.GetKeyDown(KeyCode.C)) SetFreeCamera(!FreeCamera);
         if (FreeCamera) MoveCamera(controls, realDt);
-        if (player is { Done: true } && !endChecked) CheckEnd();
-        if (Paused || player is null || player.Done) return;
+        if (player is { Done: true } && nextDt is null && !endChecked) CheckEnd();
+        // The last frame's input may be set and its time still owed: it is played before the end.
+        if (Paused || player is null || (player.Done && nextDt is null)) return;
         owed += realDt * Speed;
-        while (player is not null && !player.Done)
+        while (player is not null && (!player.Done || nextDt is not null))
         {
             nextDt ??= PeekStep();
             // At most a second (or one long recorded frame) owed, so that a stall does not run away.
