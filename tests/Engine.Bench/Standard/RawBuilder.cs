@@ -10,7 +10,10 @@ namespace Handhold.Engine.Bench;
 
 /// <summary>
 /// The same scene straight on Aether, as a careful hand would write it: densities on fixtures, layers as collision
-/// categories, static bodies out of the time-of-impact sweep (as the engine's are), the engine's solver iterations.
+/// categories, the engine's solver iterations, and the engine's rule for time-of-impact sweeps: static and kinematic
+/// bodies stay out of them, except for a step in which a body moves more than half its smallest extent, when what it
+/// may reach is let in (without the rule a fast body passes through walls, and the two sides would not be stepping
+/// the same scene).
 /// </summary>
 internal sealed class RawBuilder : ISceneBuilder
 {
@@ -20,8 +23,16 @@ internal sealed class RawBuilder : ISceneBuilder
     private readonly uint[] mask = new uint[32];
     private SolverIterations iterations = Standard.Iterations;
     private Body? current;
+    private readonly List<Body> opened = new();
+    private readonly Dictionary<Body, (float Min, float Max)> extents = new();
+    private readonly QueryReportFixtureDelegate openCallback;
+    private Body? mover;
 
-    public RawBuilder() => Array.Fill(mask, uint.MaxValue);
+    public RawBuilder()
+    {
+        Array.Fill(mask, uint.MaxValue);
+        openCallback = Open;
+    }
 
     public void Gravity(Vector2 g) => world.Gravity = new AVec(g.X, g.Y);
 
@@ -94,6 +105,7 @@ internal sealed class RawBuilder : ISceneBuilder
         Body? b = bodies[body];
         if (b is null) return;
         world.Remove(b);
+        extents.Remove(b);
         bodies[body] = null;
     }
 
@@ -108,7 +120,70 @@ internal sealed class RawBuilder : ISceneBuilder
             foreach (Body b in asleep) b.Awake = false;
             asleep.Clear();
         }
+        OpenSweeps();
         world.Step(Standard.Dt, ref iterations);
+        foreach (Body b in opened) b.IgnoreCCD = true;
+        opened.Clear();
+    }
+
+    private void OpenSweeps()
+    {
+        const float dt = Standard.Dt;
+        AVec g = world.Gravity;
+        BodyCollection list = world.BodyList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Body b = list[i];
+            if (b.BodyType == BodyType.Static || !b.Awake || !b.Enabled) continue;
+            (float min, float max) = Extents(b);
+            AVec v = b.LinearVelocity;
+            if (b.BodyType == BodyType.Dynamic) v += g * dt;
+            float reach = (v.Length() + MathF.Abs(b.AngularVelocity) * max) * dt;
+            if (reach <= 0.5f * min) continue;
+            if (b.BodyType != BodyType.Dynamic)
+            {
+                if (b.IgnoreCCD) opened.Add(b);
+                b.IgnoreCCD = false;
+                continue;
+            }
+            bool any = false;
+            var box = new nkast.Aether.Physics2D.Collision.AABB();
+            foreach (Fixture f in b.FixtureList)
+                for (int child = 0; child < f.ProxyCount; child++)
+                {
+                    f.GetAABB(out nkast.Aether.Physics2D.Collision.AABB a, child);
+                    if (!any) box = a;
+                    else box.Combine(ref a);
+                    any = true;
+                }
+            if (!any) continue;
+            AVec lo = box.LowerBound, hi = box.UpperBound, d = v * dt;
+            box.LowerBound = new AVec(MathF.Min(lo.X, lo.X + d.X), MathF.Min(lo.Y, lo.Y + d.Y));
+            box.UpperBound = new AVec(MathF.Max(hi.X, hi.X + d.X), MathF.Max(hi.Y, hi.Y + d.Y));
+            mover = b;
+            world.QueryAABB(openCallback, ref box);
+            mover = null;
+        }
+    }
+
+    private bool Open(Fixture f)
+    {
+        Body other = f.Body;
+        if (other != mover && other.BodyType != BodyType.Dynamic && other.IgnoreCCD)
+        {
+            other.IgnoreCCD = false;
+            opened.Add(other);
+        }
+        return true;
+    }
+
+    private (float Min, float Max) Extents(Body b)
+    {
+        if (extents.TryGetValue(b, out (float, float) e)) return e;
+        float min = float.PositiveInfinity, max = 0f;
+        foreach (Fixture f in b.FixtureList) ShapeMetrics.Extents(f.Shape, ref min, ref max);
+        extents[b] = (min, max);
+        return (min, max);
     }
 
     public (int Bodies, int Contacts, int Awake) Counts()

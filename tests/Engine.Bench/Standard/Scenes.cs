@@ -203,7 +203,7 @@ internal sealed class Rain(int rows, int columns, int groupSize, int gridCount) 
 internal sealed class Spinner(int count) : StandardScene
 {
     public override string Name => "spinner";
-    public override string Note => (count == 6076 ? "" : $"{count} bodies (Box2D: 6076); ") + "the paddle is a plain box as large as Box2D's rounded one";
+    public override string Note => (count == 6076 ? "" : $"{count} bodies (Box2D: 6076: with a fast body at the wall, Aether's time-of-impact pass goes over every contact with the wall at each event, about 3 s a step at 1,200 on either side); ") + "the paddle is a plain box as large as Box2D's rounded one";
 
     public override void Build(ISceneBuilder b)
     {

@@ -24,7 +24,7 @@ internal static class StandardBench
         (new LargePyramid(60), 30, 60),
         (new ManyPyramids(8, 8), 30, 60),
         (new Rain(3, 20, 3, 300), 160, 60),
-        (new Spinner(1200), 60, 40),
+        (new Spinner(400), 60, 40),
         (new Smash(100, 60), 20, 60),
         (new Tumbler(45), 60, 40),
     };
