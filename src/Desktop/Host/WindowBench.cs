@@ -67,7 +67,7 @@ public static class WindowBench
         private readonly RaylibWindow window;
         private readonly WorldRenderer renderer;
         private readonly long period;
-        private readonly FrameSamples update, submit, work, interval, driver, swap, visibility, visibilityCpu, agentTurn;
+        private readonly FrameSamples update, submit, work, workCpu, interval, driver, swap, visibility, visibilityCpu, agentTurn;
         private long lastStart, deadline;
         private long bytes0;
         private int gc0, gc1, gc2, over;
@@ -82,6 +82,7 @@ public static class WindowBench
             update = new FrameSamples(frames);
             submit = new FrameSamples(frames);
             work = new FrameSamples(frames);
+            workCpu = new FrameSamples(frames);
             interval = new FrameSamples(frames);
             driver = new FrameSamples(frames);
             swap = new FrameSamples(frames);
@@ -105,6 +106,7 @@ public static class WindowBench
             if (agent is null) world.Input.BeginFrame();
             else agent.Poll(world.Input);
             long t1 = Stopwatch.GetTimestamp();
+            double c1 = ThreadClock.Milliseconds();
             world.Tick(Math.Min(Raylib.GetFrameTime(), 0.1f));
             long t2 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
@@ -112,6 +114,7 @@ public static class WindowBench
             renderer.Context.Batch.Flush();
             Rlgl.DrawRenderBatchActive();
             long t3 = Stopwatch.GetTimestamp();
+            double c3 = ThreadClock.Milliseconds();
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
             if (record)
@@ -121,6 +124,9 @@ public static class WindowBench
                 update.Add(Ms(t2 - t1));
                 submit.Add(drawMs - driverMs);
                 work.Add(Ms(t2 - t1) + drawMs - driverMs);
+                // The same in the thread's CPU time: a software GL driver's threads and the machine's other work
+                // take the core away mid-frame, which the wall clock counts as ours.
+                workCpu.Add(c3 - c1 - renderer.Context.Batch.DriverCpuMs);
                 driver.Add(driverMs);
                 swap.Add(Ms(t4 - t3));
                 visibility.Add(renderer.Pass.LastMs);
@@ -161,7 +167,7 @@ public static class WindowBench
                 $"\"msaa\":{Settings.Msaa},\"vsync\":{(Settings.VSync ? "true" : "false")},\"frame_cap\":{(period > 0 ? Stopwatch.Frequency / period : 0)}," +
                 $"\"update_p50_ms\":{update.Percentile(0.5):F3},\"update_p99_ms\":{update.Percentile(0.99):F3}," +
                 $"\"submit_p50_ms\":{submit.Percentile(0.5):F3},\"submit_p99_ms\":{submit.Percentile(0.99):F3}," +
-                $"\"update_submit_p99_ms\":{work.Percentile(0.99):F3},\"visibility_p50_ms\":{visibility.Percentile(0.5):F3},\"visibility_p99_ms\":{visibility.Percentile(0.99):F3},\"visibility_cpu_p50_ms\":{visibilityCpu.Percentile(0.5):F3},\"visibility_cpu_p99_ms\":{visibilityCpu.Percentile(0.99):F3}," +
+                $"\"update_submit_p99_ms\":{work.Percentile(0.99):F3},\"update_submit_cpu_p50_ms\":{workCpu.Percentile(0.5):F3},\"update_submit_cpu_p99_ms\":{workCpu.Percentile(0.99):F3},\"visibility_p50_ms\":{visibility.Percentile(0.5):F3},\"visibility_p99_ms\":{visibility.Percentile(0.99):F3},\"visibility_cpu_p50_ms\":{visibilityCpu.Percentile(0.5):F3},\"visibility_cpu_p99_ms\":{visibilityCpu.Percentile(0.99):F3}," +
                 $"\"frame_interval_p50_ms\":{interval.Percentile(0.5):F2},\"frame_interval_p99_ms\":{interval.Percentile(0.99):F2},\"frame_interval_max_ms\":{interval.Percentile(1):F2}," +
                 $"\"frames_over_16_7ms\":{over},\"driver_p50_ms\":{driver.Percentile(0.5):F3},\"swap_p50_ms\":{swap.Percentile(0.5):F3}," +
                 $"\"driver_and_swap_share\":{(frameTotal > 0 ? inDriver / frameTotal : 0):F3}," +

@@ -54,11 +54,15 @@ public sealed unsafe class GpuBatch : IDisposable
     /// (llvmpipe under Xvfb) sets up and bins every triangle there, which a GPU would do on its own.</summary>
     public double DriverMs { get; private set; }
 
+    /// <summary>The same in this thread's CPU time (NaN where the system does not say).</summary>
+    public double DriverCpuMs { get; private set; }
+
     public void ResetStats()
     {
         VerticesSent = 0;
         DrawCalls = 0;
         DriverMs = 0;
+        DriverCpuMs = 0;
     }
 
     public static uint Pack(Raylib_cs.Color c) => c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
@@ -109,7 +113,9 @@ public sealed unsafe class GpuBatch : IDisposable
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         Rlgl.EnableVertexArray(vao);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        double c0 = Handhold.Engine.ThreadClock.Milliseconds();
         Rlgl.DrawVertexArrayElements(0, indexCount, null);
+        DriverCpuMs += Handhold.Engine.ThreadClock.Milliseconds() - c0;
         DriverMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();

@@ -53,6 +53,23 @@ public sealed class MechanismTests : PropScene
         Assert.True(lowest < -60f, $"it swings down from its hinge, to {lowest}");
     }
 
+    [Fact]
+    public void A_motor_held_board_at_rest_falls_asleep_and_a_new_target_wakes_it()
+    {
+        HingeJoint2D hj = Board(Vector2.Zero, torque: 400f);
+        var holder = hj.gameObject.AddComponent<HingeJointMotorTarget>();
+        holder.speed = 5f;
+        Run(3f);
+        Rigidbody2D rb = hj.attachedRigidbody!;
+        Assert.False(rb.IsAwake(), "held level, it rests like anything else");
+        Run(1f);
+        Assert.False(rb.IsAwake());
+
+        holder.targetRotation = 20f;
+        Run(3f);
+        Assert.Equal(20f, hj.jointAngle, 1f);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
