@@ -71,19 +71,30 @@ internal sealed class LivingBuilder
                 }
             AmbiencePieces.Culler(c.At, c.Size, inside, ctx.Section);
         }
-        // A swaying cloud that no volume covers would sway, and be filed afresh for drawing, in every frame of the
-        // climb wherever the climber is: it gets a volume of its own, well beyond what the camera sees around it.
+        // Swaying clouds that no volume covers would sway, and be filed afresh for drawing, in every frame of the
+        // climb wherever the climber is: they get one volume for the section, well beyond what the camera sees
+        // around them (one, so that a climber overlaps few volumes).
+        var loose = new List<GameObject?>();
+        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
         foreach ((GameObject root, Vector2 at) in ctx.Moving)
         {
             if (covered.Contains(root)) continue;
-            // The climber never leaves the play area, so neither need the volume (kept a little inside its edges, where
-            // the shape's skin would reach over them).
-            const float skin = 0.1f;
-            float x0 = MathF.Max(at.X - LoneSwayReach.X / 2f, playArea.xMin + skin), x1 = MathF.Min(at.X + LoneSwayReach.X / 2f, playArea.xMax - skin);
-            float y0 = MathF.Max(at.Y - LoneSwayReach.Y / 2f, playArea.yMin + skin), y1 = MathF.Min(at.Y + LoneSwayReach.Y / 2f, playArea.yMax - skin);
-            if (x1 <= x0 || y1 <= y0) continue;
-            AmbiencePieces.Culler(new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f), new Vector2(x1 - x0, y1 - y0), new List<GameObject?> { root }, ctx.Section);
+            loose.Add(root);
+            x0 = MathF.Min(x0, at.X - LoneSwayReach.X / 2f);
+            x1 = MathF.Max(x1, at.X + LoneSwayReach.X / 2f);
+            y0 = MathF.Min(y0, at.Y - LoneSwayReach.Y / 2f);
+            y1 = MathF.Max(y1, at.Y + LoneSwayReach.Y / 2f);
         }
+        if (loose.Count == 0) return;
+        // The climber never leaves the play area, so neither need the volume (kept a little inside its edges, where
+        // the shape's skin would reach over them).
+        const float skin = 0.1f;
+        x0 = MathF.Max(x0, playArea.xMin + skin);
+        x1 = MathF.Min(x1, playArea.xMax - skin);
+        y0 = MathF.Max(y0, playArea.yMin + skin);
+        y1 = MathF.Min(y1, playArea.yMax - skin);
+        if (x1 <= x0 || y1 <= y0) return;
+        AmbiencePieces.Culler(new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f), new Vector2(x1 - x0, y1 - y0), loose, ctx.Section);
     }
 
     /// <summary>Where the climber keeps an uncovered cloud swaying: several screens around it.</summary>

@@ -63,6 +63,7 @@ public sealed partial class Rigidbody2D
         depth = pos.Z;
         syncedVersion = tf.version;
         p.AddBody(this);
+        p.Simulated(this, b.Enabled);
         ApplyDamping();
         RefreshMass();
         if (type != RigidbodyType2D.Static)
@@ -90,6 +91,7 @@ public sealed partial class Rigidbody2D
         if (body.Enabled == want) return;
         if (physics!.IsLocked) { physics.Defer(ApplyEnabled); return; }
         body.Enabled = want;
+        physics.Simulated(this, want);
         if (!want) return;
         // The object may have moved while it was off; either way a pair search now lets contacts begin in the next
         // step (Aether would find them only at the end of it).

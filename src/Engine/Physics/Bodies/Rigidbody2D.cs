@@ -44,7 +44,7 @@ public sealed partial class Rigidbody2D : Component
     internal Body? body;
     internal PhysicsWorld2D? physics;
     internal Transform tf = null!;
-    internal int worldIndex = -1;
+    internal int worldIndex = -1, simulatedIndex = -1;
     internal int syncedVersion;
     internal bool moveQueued;
     internal int effectorStamp;

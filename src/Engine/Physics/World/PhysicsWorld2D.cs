@@ -13,6 +13,10 @@ namespace Handhold.Engine;
 public sealed class PhysicsWorld2D : IDisposable
 {
     private readonly List<Rigidbody2D> bodies = new();
+
+    /// <summary>The bodies Aether simulates (a body switched off with its object, a culled prop, is left out of every
+    /// per-step pass: it neither moves nor is moved until it is on again, when it is synced afresh).</summary>
+    private readonly List<Rigidbody2D> simulated = new();
     private readonly List<Collider2D> standalone = new();
     private readonly List<Collider2D> offsetColliders = new();
     private readonly List<Rigidbody2D> moves = new();
@@ -173,7 +177,23 @@ public sealed class PhysicsWorld2D : IDisposable
         bodies.Add(rb);
     }
 
-    internal void RemoveBody(Rigidbody2D rb) => SwapRemove(bodies, rb, ref rb.worldIndex, static (r, i) => r.worldIndex = i);
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        SwapRemove(bodies, rb, ref rb.worldIndex, static (r, i) => r.worldIndex = i);
+        Simulated(rb, false);
+    }
+
+    internal void Simulated(Rigidbody2D rb, bool on)
+    {
+        if (on == rb.simulatedIndex >= 0) return;
+        if (!on)
+        {
+            SwapRemove(simulated, rb, ref rb.simulatedIndex, static (r, i) => r.simulatedIndex = i);
+            return;
+        }
+        rb.simulatedIndex = simulated.Count;
+        simulated.Add(rb);
+    }
 
     internal void AddStandalone(Collider2D c)
     {
@@ -300,9 +320,9 @@ public sealed class PhysicsWorld2D : IDisposable
     private void SyncMovedTransforms()
     {
         bool teleported = false;
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < simulated.Count; i++)
         {
-            Rigidbody2D rb = bodies[i];
+            Rigidbody2D rb = simulated[i];
             if (rb.tf.version != rb.syncedVersion) teleported |= rb.SyncFromTransform(findContacts: false);
         }
         for (int i = 0; i < offsetColliders.Count; i++)
@@ -333,19 +353,19 @@ public sealed class PhysicsWorld2D : IDisposable
     private void ApplyBodyForces(float dt)
     {
         Vector2 g = gravityValue;
-        for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, g);
+        for (int i = 0; i < simulated.Count; i++) simulated[i].PreStep(dt, g);
     }
 
     private void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++) bodies[i].WriteBack(force: false);
+        for (int i = 0; i < simulated.Count; i++) simulated[i].WriteBack(force: false);
         // A body under another body's object moved with it; put it back where its own simulation has it.
         for (int pass = 0; pass < 8; pass++)
         {
             bool again = false;
-            for (int i = 0; i < bodies.Count; i++)
+            for (int i = 0; i < simulated.Count; i++)
             {
-                Rigidbody2D rb = bodies[i];
+                Rigidbody2D rb = simulated[i];
                 if (rb.tf.version == rb.syncedVersion) continue;
                 rb.WriteBack(force: true);
                 again = true;
@@ -384,6 +404,7 @@ public sealed class PhysicsWorld2D : IDisposable
         moves.Clear();
         deferred.Clear();
         bodies.Clear();
+        simulated.Clear();
         standalone.Clear();
         loneHosts.Clear();
         movedLone.Clear();
