@@ -35,6 +35,11 @@ internal sealed class Climb
 
     /// <summary>With no reach worth making, look again this much later; after <see cref="StuckTries"/> such looks, try one at random.</summary>
     private const float StuckWait = 0.5f;
+
+    /// <summary>Looks from rest that find nothing before the climber shakes itself loose.</summary>
+    private const int RestLooks = 8;
+
+    private int restLooks;
     private const int StuckTries = 3;
 
     /// <summary>A hand this near its target has arrived.</summary>
@@ -335,7 +340,18 @@ internal sealed class Climb
         fingers.Up(true);
         fingers.Up(false);
         if (now - since < SettleTime) return;
-        if (planner.ChooseFromRest(v, now) is { } m) BeginReach(v, m, fromRest: true, now);
+        if (planner.ChooseFromRest(v, now) is { } m)
+        {
+            restLooks = 0;
+            BeginReach(v, m, fromRest: true, now);
+        }
+        else if (++restLooks >= RestLooks)
+        {
+            // Lying where no hold is in reach for long (caught under a ledge's edge, a hand resting on its top):
+            // a reach at random out to a side shakes the body loose.
+            restLooks = 0;
+            BeginReach(v, planner.Shove(v), fromRest: true, now);
+        }
         else since = now + StuckWait - SettleTime;
     }
 

@@ -156,6 +156,16 @@ public sealed class MovePlanner
         return left.Value.Cost <= right.Value.Cost ? left : right;
     }
 
+    /// <summary>A reach of the higher hand to a point at random, out to a side, that is no hold: for a body lying
+    /// out of reach of every hold, to shake it loose. Any hold the hand meets on the way will do.</summary>
+    public Move Shove(in ClimberView v)
+    {
+        ArmView arm = v.Left.Hand.Y >= v.Right.Hand.Y ? v.Left : v.Right;
+        // Mostly sideways: a hand resting on a ledge's top goes off its end rather than into it.
+        float a = (Rng.Range(-25f, 15f) + (Rng.value < 0.5f ? 0f : 180f)) * Mathf.Deg2Rad;
+        return new Move(arm.IsLeft, arm.Shoulder + new Vector2(MathF.Cos(a), MathF.Sin(a)) * arm.Reach * 0.9f, float.PositiveInfinity);
+    }
+
     /// <summary>The best point within <paramref name="radius"/> of the arm's shoulder as it is now.</summary>
     public Move? BestNear(in ArmView arm, float radius, float now)
     {
