@@ -42,6 +42,13 @@ public sealed class AudioSystem : IWorldSystem
         if (!ownsOutput) output.Start(mixer);
     }
 
+    /// <summary>Stops the platform's output pulling from the mixer (on its own thread), so that a snapshot copies the
+    /// mixer as it stands; <see cref="Reattach"/> starts it again.</summary>
+    internal void Hold()
+    {
+        if (!ownsOutput) output.Stop();
+    }
+
     /// <summary>The world's audio system, made (and its output started) on first use.</summary>
     public static AudioSystem For(World world)
     {

@@ -42,7 +42,11 @@ public sealed class WorldSnapshot
         var values = new object?[fields.Length];
         for (int i = 0; i < fields.Length; i++) values[i] = fields[i].GetValue(null);
         GraphCopy copy = NewCopy(keep, lastCount);
-        var state = copy.Copy(new object?[] { world, extras, values })!;
+        AudioSystem? audio = world.GetSystem<AudioSystem>();
+        audio?.Hold(); // the device's thread would change the mixer while it is copied
+        object?[] state;
+        try { state = copy.Copy(new object?[] { world, extras, values })!; }
+        finally { audio?.Reattach(); }
         lastCount = copy.Count;
         return new WorldSnapshot((World)state[0]!, (object?[])state[1]!, fields, (object?[])state[2]!, Platform.Current.prefs.ToBytes(), keep)
         {
