@@ -42,15 +42,7 @@ public static class WindowBench
                 if (interrupt.Raised || window.CloseRequested) break;
                 // Each place is a new game, on a store of its own: the player's save is never touched.
                 Platform.Install(RaylibPlatform.Create(window, PrefsStore.InMemory(), host.logSink, host.audio));
-                using World world = GameBoot.Start(o.Seed ?? 0, scene);
-                var bench = new Place(world, window, renderer, cap, measured);
-                ClimbingAgent agent = BotBench.Prepare(world, place, a => bench.Frame(a, record: false), out _);
-                int warm = (int)Math.Round(WarmSeconds * Math.Max(cap, 60));
-                for (int i = 0; i < warm && !window.CloseRequested; i++) bench.Frame(agent, record: false);
-                BotBench.CollectEarlierWorlds();
-                bench.Begin();
-                for (int i = 0; i < measured && !window.CloseRequested && !interrupt.Raised; i++) bench.Frame(agent, record: true);
-                Console.Out.WriteLine(bench.Line(scene, place));
+                Console.Out.WriteLine(Measure(window, renderer, interrupt, o.Seed ?? 0, scene, place, cap, measured));
             }
         }
         finally
@@ -58,6 +50,22 @@ public static class WindowBench
             Platform.Install(host);
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>One place, in a method of its own: a world left in the caller's frame would stay alive (with its whole
+    /// level) through the next place, after it was disposed.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string Measure(RaylibWindow window, WorldRenderer renderer, InterruptFlag interrupt, int seed, string scene, string place, int cap, int measured)
+    {
+        using World world = GameBoot.Start(seed, scene);
+        var bench = new Place(world, window, renderer, cap, measured);
+        ClimbingAgent agent = BotBench.Prepare(world, place, a => bench.Frame(a, record: false), out _);
+        int warm = (int)Math.Round(WarmSeconds * Math.Max(cap, 60));
+        for (int i = 0; i < warm && !window.CloseRequested; i++) bench.Frame(agent, record: false);
+        BotBench.CollectEarlierWorlds();
+        bench.Begin();
+        for (int i = 0; i < measured && !window.CloseRequested && !interrupt.Raised; i++) bench.Frame(agent, record: true);
+        return bench.Line(scene, place);
     }
 
     /// <summary>One place's frames and their figures.</summary>
