@@ -31,17 +31,19 @@ public sealed class ServiceHub : IDisposable
     /// probe address nothing leaves the machine.</summary>
     /// <param name="clock">Real seconds, as the frame loop counts them.</param>
     /// <param name="presenter">Shows the ads; none closes each at once, watched (headless runs).</param>
+    /// <param name="record">False for a world that only watches a recorded climb: its events happened once
+    /// already, so nothing is written to the event files or sent to the collector.</param>
     public static ServiceHub CreateLocal(ServiceSettings settings, string? dataDirectory, string? contentDirectory, Func<double> clock,
-        IAdPresenter? presenter = null)
+        IAdPresenter? presenter = null, bool record = true)
     {
         Uri? remote = ServiceAddress.Parse(settings.remoteConfigUrl, "remote configuration");
         var remoteConfig = new LocalRemoteConfig(dataDirectory, contentDirectory, remote, TimeSpan.FromSeconds(settings.remoteConfigTimeoutSeconds));
         var mediation = new LocalAdMediation(settings.mediation, clock, presenter);
 
         Uri? collectorAddress = ServiceAddress.Parse(settings.collectorUrl, "event collector");
-        EventCollector? collector = collectorAddress is null ? null : new EventCollector(collectorAddress, TimeSpan.FromSeconds(settings.collectorTimeoutSeconds));
+        EventCollector? collector = collectorAddress is null || !record ? null : new EventCollector(collectorAddress, TimeSpan.FromSeconds(settings.collectorTimeoutSeconds));
         JsonLinesFile? analyticsFile = null, attributionFile = null;
-        if (dataDirectory is not null)
+        if (dataDirectory is not null && record)
         {
             analyticsFile = new JsonLinesFile(Path.Combine(dataDirectory, LocalAnalytics.FileName), settings.eventsFileMaxBytes, settings.eventsFilesKept);
             attributionFile = new JsonLinesFile(Path.Combine(dataDirectory, LocalAttribution.FileName), settings.eventsFileMaxBytes, settings.eventsFilesKept);

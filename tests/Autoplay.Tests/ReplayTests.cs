@@ -68,6 +68,11 @@ public sealed class ReplayTests : IDisposable
         Assert.InRange(bytes, 100, 64 * 1024);
 
         ReplayFile file = ReplayFile.Load(path);
+        // Watched by a player whose data directory is real: the climb's events were logged when it was played.
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        using PrefsStore own = PrefsStore.Open(data);
+        Platform.Install(Platform.Headless(own));
         (World? world, ReplayPlayer? player, string? problem) = ReplayPlayer.Start(file);
         Assert.Null(problem);
         using (world)
@@ -84,6 +89,7 @@ public sealed class ReplayTests : IDisposable
             int first = recorded.Zip(replayed).TakeWhile(p => p.First == p.Second).Count();
             Assert.True(first == recorded.Count, $"the replay parts from the climb at frame {first}");
         }
+        Assert.Empty(Directory.GetFiles(data, "*.jsonl"));
     }
 
     [Fact]

@@ -167,6 +167,7 @@ public sealed class ReplayPlayer : IDisposable
         try
         {
             world = GameBoot.CreateWorld(file.Seed, levelFolder);
+            API.PublisherServices.Install(world, API.PublisherServices.CreateLocal(world, record: false));
             ReplayRecorder.UseClock(world, file.StartedAt);
             world.LoadScene(file.Scene);
         }

@@ -50,7 +50,9 @@ public sealed class PublisherServices : IWorldSystem
     /// <summary>Where the data directory is for this run: beside the preference store, or none.</summary>
     public static string? DataDirectory => Prefs.Store.FilePath is { } file ? Path.GetDirectoryName(file) : null;
 
-    public static ServiceHub CreateLocal(World world)
+    /// <summary>The local services for <paramref name="world"/>, writing no events when it does not <paramref name="record"/>
+    /// (a replay plays events that were logged when the climb was played).</summary>
+    public static ServiceHub CreateLocal(World world, bool record = true)
     {
         string? data = DataDirectory;
         string content = Resources.ContentRoot;
@@ -58,7 +60,7 @@ public sealed class PublisherServices : IWorldSystem
         WorldTime time = world.Time;
         // Where something is drawn, ads are the game's own cards; headless, each closes at once.
         IAdPresenter? presenter = Platform.Current.canvasDrawer is not null ? new AdCardPresenter() : null;
-        return ServiceHub.CreateLocal(settings, data, content, () => time.realtimeSinceStartup, presenter);
+        return ServiceHub.CreateLocal(settings, data, content, () => time.realtimeSinceStartup, presenter, record);
     }
 
     void IWorldSystem.OnFrameStart(World world) => Hub.Mediation.Pump();
