@@ -86,7 +86,8 @@ public static class WaterPieces
     }
 
     /// <summary>A current under water: it pushes every body in it along <paramref name="flowAngle"/> (degrees) with
-    /// <paramref name="force"/> newtons, and is no surface (a hand in water holds nothing anyway).</summary>
+    /// <paramref name="force"/> newtons, and is no surface (a hand in water holds nothing anyway). It is seen by what it
+    /// carries: the swimmer and the bubbles behind.</summary>
     public static AreaEffector2D Current(Vector2 center, Vector2 size, float flowAngle, float force, Transform? parent = null)
     {
         var go = new GameObject("Current");
@@ -99,22 +100,6 @@ public static class WaterPieces
         current.forceAngle = flowAngle;
         current.useGlobalAngle = true;
         current.forceMagnitude = force;
-
-        // Streaks of water running along the flow, seen through the pool.
-        var sheet = new GameObject("Flow");
-        sheet.transform.SetParent(go.transform, false);
-        sheet.transform.localRotation = Rotations.AboutZ(flowAngle + 90f);
-        Vector2 h = size * 0.5f;
-        var mesh = new Mesh { name = "Current" };
-        mesh.vertices = new[] { new Vector3(-h.Y, -h.X, 0f), new Vector3(h.Y, -h.X, 0f), new Vector3(h.Y, h.X, 0f), new Vector3(-h.Y, h.X, 0f) };
-        mesh.uv = new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f) };
-        mesh.colors = new[] { new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0.3f) };
-        mesh.triangles = new[] { 0, 1, 2, 0, 2, 3 };
-        sheet.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var r = sheet.AddComponent<MeshRenderer>();
-        r.sharedMaterial = WaterLook.StreamMaterial(new Vector2(size.Y, size.X));
-        r.sortingOrder = 3;
-        sheet.AddComponent<WaterMaterial>().scrollSpeed = 0.15f;
         return current;
     }
 
