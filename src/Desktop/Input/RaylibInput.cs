@@ -30,7 +30,7 @@ public sealed class RaylibInput
     public RaylibInput()
     {
         for (int i = 0; i < MaxTouches; i++) touches[i] = new PointerTracker(TouchIdBase + i, false);
-        GlfwMouseButtons.TryInstall();
+        GlfwEvents.TryInstall();
     }
 
     public void Poll(InputState input)
@@ -43,6 +43,7 @@ public sealed class RaylibInput
         Array.Clear(pressed);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if ((uint)k < (uint)pressed.Length) pressed[k] = true;
+        if (GlfwEvents.KeysInstalled && GlfwEvents.F12.Next(GlfwEvents.F12Down)) pressed[(int)KeyboardKey.F12] = true;
         KeyCode[] keys = KeyMap.Mapped;
         for (int i = 0; i < keys.Length; i++)
         {
@@ -63,8 +64,8 @@ public sealed class RaylibInput
         // Raylib's wheel is in notches, y positive away from the user, as the engine's.
         Vector2 wheel = Raylib.GetMouseWheelMoveV();
         input.mouseScrollDelta = wheel * WheelPixelsPerNotch;
-        bool leftDown = GlfwMouseButtons.Left.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
-        bool rightDown = GlfwMouseButtons.Right.Next(Raylib.IsMouseButtonDown(MouseButton.Right));
+        bool leftDown = GlfwEvents.Left.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool rightDown = GlfwEvents.Right.Next(Raylib.IsMouseButtonDown(MouseButton.Right));
         if (left.Update(leftDown, mouse, delta, out Pointer p)) input.AddPointer(p);
         if (right.Update(rightDown, mouse, delta, out p)) input.AddPointer(p);
         PollTouches(input, height, m);
@@ -78,8 +79,7 @@ public sealed class RaylibInput
     {
         input.ReleaseAll();
         capturedMouse = default;
-        GlfwMouseButtons.Left.Reset();
-        GlfwMouseButtons.Right.Reset();
+        GlfwEvents.Reset();
         left.Reset();
         right.Reset();
         foreach (PointerTracker t in touches) t.Reset();

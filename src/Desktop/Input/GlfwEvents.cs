@@ -6,17 +6,28 @@ namespace Handhold.Desktop;
 
 /// <summary>
 /// Sees the mouse buttons' presses and releases as the window system delivers them, not only their state once a frame:
-/// raylib polls the buttons per frame, so a click whose press and release arrive together is lost to it. Raylib keeps
+/// raylib polls the buttons per frame, so a click whose press and release arrive together is lost to it. F12 is kept
+/// from raylib altogether: raylib's own F12 would write a screenshotNNN.png (Ctrl+F12 a GIF) into whatever folder the
+/// game was started from, over the last run's; the game's own picture key takes it instead. Raylib keeps
 /// its window library (GLFW) inside its own native library without exporting it; on Linux that library still carries
 /// its symbol table, so the button callback's setter is found there, and ours is put in front of raylib's, which it
 /// calls first. Anywhere that fails (another system, a stripped library) nothing is installed and buttons are polled
 /// as before.
 /// </summary>
-internal static unsafe class GlfwMouseButtons
+internal static unsafe class GlfwEvents
 {
-    public static readonly ButtonEdges Left = new(), Right = new();
+    public static readonly ButtonEdges Left = new(), Right = new(), F12 = new();
+
+    private const int GlfwKeyF12 = 301;
 
     private static delegate* unmanaged<IntPtr, int, int, int, void> previous;
+    private static delegate* unmanaged<IntPtr, int, int, int, int, void> previousKey;
+
+    /// <summary>Whether F12 is held (raylib does not see it once the key callback is in place).</summary>
+    public static bool F12Down { get; private set; }
+
+    /// <summary>The key callback is in place, so F12 is read here rather than from raylib.</summary>
+    public static bool KeysInstalled { get; private set; }
     private static bool tried;
 
     public static bool Installed { get; private set; }
@@ -43,6 +54,13 @@ internal static unsafe class GlfwMouseButtons
             delegate* unmanaged<IntPtr, int, int, int, void> ours = &OnButton;
             previous = (delegate* unmanaged<IntPtr, int, int, int, void>)setCallback(window, (IntPtr)ours);
             Installed = true;
+            if (ElfSymbols.Find(File.ReadAllBytes(path), new[] { "glfwSetKeyCallback" }).TryGetValue("glfwSetKeyCallback", out ulong keyAt))
+            {
+                var setKeyCallback = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)(bias + (nint)keyAt);
+                delegate* unmanaged<IntPtr, int, int, int, int, void> ourKey = &OnKey;
+                previousKey = (delegate* unmanaged<IntPtr, int, int, int, int, void>)setKeyCallback(window, (IntPtr)ourKey);
+                KeysInstalled = true;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -58,6 +76,27 @@ internal static unsafe class GlfwMouseButtons
         if (edges is null) return;
         if (action == 1) edges.Press();
         else if (action == 0) edges.Release();
+    }
+
+    [UnmanagedCallersOnly]
+    private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
+    {
+        if (key != GlfwKeyF12)
+        {
+            if (previousKey != null) previousKey(window, key, scancode, action, mods);
+            return;
+        }
+        if (action == 1) { F12Down = true; F12.Press(); }
+        else if (action == 0) { F12Down = false; F12.Release(); }
+    }
+
+    /// <summary>Forgets held keys and buttons (the window lost focus).</summary>
+    public static void Reset()
+    {
+        Left.Reset();
+        Right.Reset();
+        F12.Reset();
+        F12Down = false;
     }
 
     // The file this process has mapped as raylib's native library.
