@@ -110,8 +110,8 @@ public static class MechanismPieces
         var rb = beam.AddComponent<Rigidbody2D>();
         rb.mass = 6f;
         rb.angularDrag = 0.4f;
-        PropLook.Hold(beam, SurfaceType.MetalStiff, new Vector2(0.26f, length));
         PropLook.Box(beam, new Vector2(0.22f, length), SurfaceMaterials.For(SurfaceType.MetalStiff).Look.Fill, 1);
+        SeatedHold(root, rb, SurfaceType.MetalStiff, new Vector2(0.26f, length));
         for (float y = -length / 2f + 0.2f; y < length / 2f; y += 0.35f)
             PropLook.Circle(PropLook.Child(beam, "Rivet", new Vector2(0f, y)), 0.03f, PropLook.Steel, 2);
         var hinge = beam.AddComponent<HingeJoint2D>();
@@ -367,18 +367,7 @@ public static class MechanismPieces
         rb.mass = 0.8f;
         rb.angularDrag = 2f;
         PropLook.Box(board, new Vector2(length, 0.22f), SurfaceMaterials.For(SurfaceType.Plank).Look.Fill, 1);
-        // A hand does not turn, and what it holds fast cannot turn either: the hand holds a light grip that sits on
-        // the board with a soft twist, so the hand's weight bears on the board and the board can give under it.
-        var grip = new GameObject("Grip");
-        grip.transform.SetParent(root.transform, false);
-        grip.transform.position = board.transform.position;
-        var gripBody = grip.AddComponent<Rigidbody2D>();
-        gripBody.mass = 0.2f;
-        PropLook.Hold(grip, SurfaceType.Plank, new Vector2(length, 0.3f));
-        var seat = grip.AddComponent<FixedJoint2D>();
-        seat.connectedBody = rb;
-        seat.frequency = 2f;
-        seat.dampingRatio = 0.7f;
+        SeatedHold(root, rb, SurfaceType.Plank, new Vector2(length, 0.3f));
         PropLook.Box(PropLook.Child(board, "Crack", new Vector2(-side * length * 0.3f, 0f)), new Vector2(0.03f, 0.2f), PropLook.Ink, 2);
         var joint = board.AddComponent<HingeJoint2D>();
         joint.anchor = new Vector2(-side * length / 2f, 0f);
@@ -432,6 +421,26 @@ public static class MechanismPieces
         nail.useLimits = true;
         nail.limits = new JointAngleLimits2D(-5f, 5f);
         return hold.AddComponent<Sneaker>();
+    }
+
+    /// <summary>
+    /// The hold of a prop that turns on a pin. A hand does not turn, and what it holds fast cannot turn either: the
+    /// hand holds a light grip seated on the prop's body with a soft twist, so the hand's weight bears on the prop and
+    /// the prop goes on turning under it. The grip is named "Grip", under <paramref name="root"/>.
+    /// </summary>
+    private static ClimbingSurface SeatedHold(GameObject root, Rigidbody2D body, SurfaceType type, Vector2 size)
+    {
+        var grip = new GameObject("Grip");
+        grip.transform.SetParent(root.transform, false);
+        grip.transform.SetPositionAndRotation(body.transform.position, body.transform.rotation);
+        var gripBody = grip.AddComponent<Rigidbody2D>();
+        gripBody.mass = 0.2f;
+        ClimbingSurface hold = PropLook.Hold(grip, type, size);
+        var seat = grip.AddComponent<FixedJoint2D>();
+        seat.connectedBody = body;
+        seat.frequency = 2f;
+        seat.dampingRatio = 0.7f;
+        return hold;
     }
 
     private static GameObject Root(string name, Vector2 at, Transform? parent)
