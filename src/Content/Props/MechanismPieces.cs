@@ -131,8 +131,8 @@ public static class MechanismPieces
         var beam = beamGo.AddComponent<Rigidbody2D>();
         beam.mass = 3f;
         beam.angularDrag = 1f;
-        PropLook.Hold(beamGo, SurfaceType.Wood, new Vector2(span, 0.22f));
         PropLook.Box(beamGo, new Vector2(span, 0.18f), PropLook.Timber, 1);
+        SeatedHold(root, beam, SurfaceType.Wood, new Vector2(span, 0.22f));
         beamGo.AddComponent<HingeJoint2D>();
         PropSound.Add(beamGo, LevelSounds.WoodCreak, 0.6f);
         var scale = beamGo.AddComponent<TheScale>();
@@ -425,23 +425,38 @@ public static class MechanismPieces
 
     /// <summary>
     /// The hold of a prop that turns on a pin. A hand does not turn, and what it holds fast cannot turn either: the
-    /// hand holds a light grip seated on the prop's body with a soft twist, so the hand's weight bears on the prop and
-    /// the prop goes on turning under it. The grip is named "Grip", under <paramref name="root"/>.
+    /// hand holds one of a row of light grips, each seated on the prop's body at its own middle with a soft twist, so
+    /// the hand's weight bears on the prop where the hand is and the prop goes on turning under it. The grips are named
+    /// "Grip", under <paramref name="root"/>, and lie along the longer side of <paramref name="size"/>.
     /// </summary>
-    private static ClimbingSurface SeatedHold(GameObject root, Rigidbody2D body, SurfaceType type, Vector2 size)
+    private static void SeatedHold(GameObject root, Rigidbody2D body, SurfaceType type, Vector2 size)
     {
-        var grip = new GameObject("Grip");
-        grip.transform.SetParent(root.transform, false);
-        grip.transform.SetPositionAndRotation(body.transform.position, body.transform.rotation);
-        var gripBody = grip.AddComponent<Rigidbody2D>();
-        gripBody.mass = 0.2f;
-        ClimbingSurface hold = PropLook.Hold(grip, type, size);
-        var seat = grip.AddComponent<FixedJoint2D>();
-        seat.connectedBody = body;
-        seat.frequency = 2f;
-        seat.dampingRatio = 0.7f;
-        return hold;
+        bool across = size.X >= size.Y;
+        float length = across ? size.X : size.Y;
+        int count = Math.Max(1, (int)MathF.Round(length / GripLength));
+        float piece = length / count;
+        Vector2 axis = across ? Vector2.UnitX : Vector2.UnitY;
+        Vector2 pieceSize = across ? new Vector2(piece, size.Y) : new Vector2(size.X, piece);
+        Transform t = body.transform;
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 local = axis * (-length / 2f + piece * (i + 0.5f));
+            var grip = new GameObject("Grip");
+            grip.transform.SetParent(root.transform, false);
+            Vector3 at = t.TransformPoint(new Vector3(local, 0f));
+            grip.transform.SetPositionAndRotation(new Vector3(at.X, at.Y, t.position.Z), t.rotation);
+            var gripBody = grip.AddComponent<Rigidbody2D>();
+            gripBody.mass = 0.2f / count;
+            PropLook.Hold(grip, type, pieceSize);
+            var seat = grip.AddComponent<FixedJoint2D>();
+            seat.connectedBody = body;
+            seat.frequency = 2f;
+            seat.dampingRatio = 0.7f;
+        }
     }
+
+    /// <summary>How long each of a turning prop's grips is.</summary>
+    private const float GripLength = 0.4f;
 
     private static GameObject Root(string name, Vector2 at, Transform? parent)
     {

@@ -76,8 +76,7 @@ public sealed class MountainClimbTests : MountainTest
         foreach (SuspendedHingeJoint board in boards)
         {
             // Both hands on the board's middle, the body hanging under it.
-            Vector3 at = board.transform.parent!.Find("Grip")!.position;
-            var grip = new Vector2(at.X, at.Y);
+            Vector2 grip = board.GetComponent<Rigidbody2D>()!.position;
             PlayerManagerC.Ins!.Respawn(grip.X, grip.Y - 0.5f);
             Grip(true, true);
             Run(1f);

@@ -35,3 +35,26 @@ public sealed class HeldPropTests : GripLabTest
         Assert.NotNull(Left.grabbedSurface);
     }
 }
+
+public sealed class HeldScaleTests : GripLabTest
+{
+    public HeldScaleTests() : base(PropLab.TraverseScene) { }
+
+    [Fact]
+    public void The_scale_tips_under_a_climber_hanging_on_one_end()
+    {
+        var scale = EngineObject.FindObjectOfType<TheScale>()!;
+        HingeJoint2D pin = scale.GetComponent<HingeJoint2D>()!;
+        Vector2 pivot = scale.GetComponent<Rigidbody2D>()!.position;
+        Run(1f);
+        float level = pin.jointAngle;
+        Grip(true, true);
+        var end = pivot + new Vector2(0.9f, 0f);
+        PlayerManagerC.Ins!.Respawn(end.X, end.Y - 1.1f);
+        Left.SetHandPosition(end - new Vector2(0.15f, 0f));
+        Right.SetHandPosition(end + new Vector2(0.15f, 0f));
+        Run(2f);
+        Assert.True(Left.grabbedSurface is not null || Right.grabbedSurface is not null, "the climber does not hang on the scale");
+        Assert.True(pin.jointAngle < level - 10f, $"the scale's beam stays at {pin.jointAngle:F1} degrees (level {level:F1}) under the climber holding {Left.grabbedSurface?.name} and {Right.grabbedSurface?.name} at {Left.hand!.position} {Right.hand!.position}, torso {Torso.position}");
+    }
+}
