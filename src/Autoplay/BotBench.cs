@@ -183,6 +183,8 @@ public static class BotBench
             .Add("agent_max_ms", agentMax, 3).Add("frame_with_agent_max_ms", tickMax, 3)
             .Add("gc0", gc0).Add("gc1", gc1).Add("gc2", gc2)
             .AddMemory()
+            .Add("peak_working_set_target_mb", MemoryFigures.HeadlessTargetMb, 0)
+            .Add("peak_working_set_ok", MemoryFigures.PeakWorkingSetMb <= MemoryFigures.HeadlessTargetMb ? "yes" : "no")
             .Add("max_target_ms", MaxFrameTargetMs, 2).Add("p99_target_ms", P99TargetMs, 2)
             .Add("max_ok", max <= MaxFrameTargetMs ? "yes" : "no").Add("p99_ok", p99 <= P99TargetMs ? "yes" : "no");
     }

@@ -10,6 +10,9 @@ public static class MemoryFigures
 {
     private const double Mb = 1024.0 * 1024.0;
 
+    /// <summary>The peak working set the game keeps to: headless, and in the window (the software GL driver included).</summary>
+    public const double HeadlessTargetMb = 80, WindowTargetMb = 150;
+
     public static double PeakWorkingSetMb => Process.GetCurrentProcess().PeakWorkingSet64 / Mb;
     public static double ManagedHeapMb => GC.GetTotalMemory(forceFullCollection: false) / Mb;
 

@@ -181,7 +181,7 @@ public static class WindowBench
                 $"\"driver_and_swap_share\":{(frameTotal > 0 ? inDriver / frameTotal : 0):F3}," +
                 $"\"agent_p50_ms\":{agentTurn.Percentile(0.5):F3},\"agent_p99_ms\":{agentTurn.Percentile(0.99):F3},\"agent_max_ms\":{agentTurn.Percentile(1):F3}," +
                 $"\"alloc_bytes_per_frame\":{bytes / n:F1},\"gc0\":{GC.CollectionCount(0) - gc0},\"gc1\":{GC.CollectionCount(1) - gc1},\"gc2\":{GC.CollectionCount(2) - gc2}," +
-                $"\"peak_working_set_mb\":{MemoryFigures.PeakWorkingSetMb:F1},\"managed_heap_mb\":{MemoryFigures.ManagedHeapMb:F1},\"drawn\":{renderer.Drawn},\"looked_at\":{renderer.Pass.Offered}," +
+                $"\"peak_working_set_mb\":{MemoryFigures.PeakWorkingSetMb:F1},\"peak_working_set_target_mb\":{MemoryFigures.WindowTargetMb:F0},\"managed_heap_mb\":{MemoryFigures.ManagedHeapMb:F1},\"drawn\":{renderer.Drawn},\"looked_at\":{renderer.Pass.Offered}," +
                 $"\"width\":{window.Width},\"height\":{window.Height}}}");
         }
 
