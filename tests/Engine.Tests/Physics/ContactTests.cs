@@ -236,6 +236,35 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_box_without_a_body_moved_every_step_allocates_nothing_and_turns_with_its_transform()
+    {
+        var gate = Object("gate", Vector2.Zero);
+        Box(gate, new Vector2(2f, 0.2f));
+        var ball = Object("ball", new Vector2(0f, 0.6f));
+        Body(ball).sleepMode = RigidbodySleepMode2D.NeverSleep;
+        Circle(ball, 0.25f);
+        for (int i = 0; i < 20; i++)
+        {
+            gate.transform.position = new Vector3(0.001f * i, 0f, 0f);
+            scene.Step();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 20; i < 60; i++)
+        {
+            gate.transform.position = new Vector3(0.001f * i, 0f, 0f);
+            scene.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Turned upright, it stands where its transform says.
+        gate.transform.rotation = Rotations.AboutZ(90f);
+        scene.Step();
+        Bounds2D b = gate.GetComponent<BoxCollider2D>()!.bounds;
+        Near(new Vector2(0.06f - 0.1f, -1f), b.min, 0.05f);
+        Near(new Vector2(0.06f + 0.1f, 1f), b.max, 0.05f);
+    }
+
+    [Fact]
     public void A_collider_without_a_body_follows_its_own_moves_and_its_parents()
     {
         var group = Object("group", new Vector2(10f, 0f));

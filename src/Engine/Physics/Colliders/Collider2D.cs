@@ -256,7 +256,45 @@ public abstract class Collider2D : Behaviour
         float r = poseRadians;
         MeasurePose();
         if (t == poseTranslation && s == poseScale && MathF.Abs(Mathf.DeltaAngle(r * Mathf.Rad2Deg, poseRadians * Mathf.Rad2Deg)) <= 1e-3f) return false;
-        BuildFixtures(fresh: false);
+        // A move that keeps the scale shifts and turns the shapes as they stand, which allocates nothing (Aether's
+        // polygon makes new lists for new points); a new scale shapes them afresh.
+        if (s == poseScale && MoveShapes(t, r)) RefreshBoxes(host!);
+        else BuildFixtures(fresh: false);
+        return true;
+    }
+
+    private bool MoveShapes(Vector2 from, float fromRadians)
+    {
+        for (int i = 0; i < fixtures.Count; i++)
+            if (fixtures[i].Shape is not (PolygonShape or CircleShape or EdgeShape)) return false;
+        float turn = poseRadians - fromRadians, cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+        AVec Move(AVec v)
+        {
+            float x = v.X - from.X, y = v.Y - from.Y;
+            return new AVec(cos * x - sin * y + poseTranslation.X, sin * x + cos * y + poseTranslation.Y);
+        }
+        AVec Turn(AVec n) => new(cos * n.X - sin * n.Y, sin * n.X + cos * n.Y);
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            switch (fixtures[i].Shape)
+            {
+                case PolygonShape p:
+                    Vertices v = p.Vertices, n = p.Normals;
+                    for (int k = 0; k < v.Count; k++)
+                    {
+                        v[k] = Move(v[k]);
+                        n[k] = Turn(n[k]);
+                    }
+                    break;
+                case CircleShape c:
+                    c.Position = Move(c.Position);
+                    break;
+                case EdgeShape e:
+                    e.Vertex1 = Move(e.Vertex1);
+                    e.Vertex2 = Move(e.Vertex2);
+                    break;
+            }
+        }
         return true;
     }
 
