@@ -23,6 +23,11 @@ internal static class Program
                 args.Length > 1 && args[1] != "all" ? args[1] : null, args.Length > 3 ? args[3] : null);
             return agree ? 0 : 1;
         }
+        if (args.Length > 0 && args[0] == "allocation")
+        {
+            (double bytes, double whileFalling) = Allocation();
+            return bytes < 1 ? 0 : 1;
+        }
         double idle = IdleFrame();
         (double ratio, double ratioDefaults, bool stepCounts) = PhysicsStep();
         (bool standardCounts, double standardWorst) = StandardBench.Run(3, Emit);

@@ -221,7 +221,8 @@ public sealed class ContactTests : IDisposable
         Circle(ball, 0.25f);
         scene.Step(2);
         Assert.Equal(202, scene.Physics.BodyCount);
-        Assert.True(scene.Physics.aether.BodyList.Count < 20, $"{scene.Physics.aether.BodyList.Count} Aether bodies");
+        // 200 units of rocks in squares of 8: 25 bodies, with the ground, the zone's and the ball's.
+        Assert.True(scene.Physics.aether.BodyList.Count <= 200 / (int)PhysicsWorld2D.LoneHostSize + 3, $"{scene.Physics.aether.BodyList.Count} Aether bodies");
 
         // Moved three squares along, it meets the ball there; a neighbour on its first body going away ends nothing.
         zone.transform.position = new Vector3(100f, 5.3f, 0f);

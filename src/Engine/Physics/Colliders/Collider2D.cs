@@ -177,7 +177,7 @@ public abstract class Collider2D : Behaviour
         }
         else
         {
-            host = p.LoneHost(PhysicsMath.Xy(tf.position));
+            host = p.LoneHost(PhysicsMath.Xy(tf.position), trigger);
             lone = true;
             attached = null;
             p.AddStandalone(this);

@@ -207,31 +207,35 @@ public sealed class PhysicsWorld2D : IDisposable
     internal void QueueLoneMove(Collider2D c) => movedLone.Add(c);
 
     /// <summary>
-    /// The static body that carries the lone colliders near <paramref name="at"/>: one per square of the level, not one
-    /// per collider. Aether walks every body it holds several times a step, asleep or static, so a level's thousands
-    /// of rocks as bodies of their own cost a step more than the climber does; in squares they cost a few dozen.
+    /// The static body that carries the lone colliders near <paramref name="at"/>: one per square of the level (one
+    /// for its triggers, one for its solids), not one per collider. Aether walks every body it holds several times a
+    /// step, asleep or static, so a level's thousands of rocks as bodies of their own cost a step more than the
+    /// climber does. A fast body lets the static bodies it may reach into the time-of-impact sweep for a step, and
+    /// with them every shape they carry: small squares keep that to the shapes near it.
     /// </summary>
-    internal Body LoneHost(Vector2 at)
+    internal Body LoneHost(Vector2 at, bool trigger)
     {
-        long cx = Square(at.X), cy = Square(at.Y);
-        long key = (cx << 32) ^ (cy & 0xFFFFFFFFL);
+        long key = (Square(at.X) << 23) | (Square(at.Y) << 1) | (trigger ? 1L : 0L);
         if (!loneHosts.TryGetValue(key, out Body? b))
         {
-            b = aether.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(cx * LoneHostSize, cy * LoneHostSize), 0f, BodyType.Static);
+            float x = MathF.Floor(at.X / LoneHostSize), y = MathF.Floor(at.Y / LoneHostSize);
+            var corner = float.IsFinite(x + y) ? new nkast.Aether.Physics2D.Common.Vector2(x * LoneHostSize, y * LoneHostSize) : default;
+            b = aether.CreateBody(corner, 0f, BodyType.Static);
             b.IgnoreCCD = true;
             loneHosts.Add(key, b);
         }
         return b;
     }
 
+    /// <summary>The square's index, offset to be positive (squares beyond a million either way share the last one).</summary>
     private static long Square(float v)
     {
         float s = MathF.Floor(v / LoneHostSize);
-        return float.IsFinite(s) ? (long)Math.Clamp(s, -1e6f, 1e6f) : 0;
+        return (float.IsFinite(s) ? (long)Math.Clamp(s, -1e6f, 1e6f) : 0L) + (1L << 21);
     }
 
     /// <summary>The side of a lone collider host's square, in world units.</summary>
-    internal const float LoneHostSize = 32f;
+    internal const float LoneHostSize = 8f;
 
     private readonly Dictionary<long, Body> loneHosts = new();
 
