@@ -150,6 +150,32 @@ public sealed class SummitTests : GripLabTest
     }
 
     [Fact]
+    public void The_ending_card_shows_the_climbs_time_to_the_top_then_against_the_best()
+    {
+        var timer = new GameObject("Timer").AddComponent<RunTimer>();
+        Run(0.1f);
+        var card = EngineObject.FindObjectOfType<EndingCard>()!;
+        var clear = EngineObject.FindObjectOfType<ClearGame>()!;
+        string Ascend(float runTime)
+        {
+            timer.runTime = runTime;
+            timer.lastSplit = 0f;
+            Grip(false, false);
+            PlayerManagerC.Ins!.Respawn(PropLab.ClearBox.Center.X, PropLab.ClearBox.Center.Y - 0.5f);
+            Run(0.3f);
+            string shown = card.line!.text;
+            clear.gameObject.SetActive(false); // out of the volume before the next climber
+            Run(0.1f);
+            clear.gameObject.SetActive(true);
+            return shown;
+        }
+
+        Assert.Equal("Summit!  Ascent 1\nclimb 10:00.0  first to the top", Ascend(600f));
+        Assert.StartsWith("Summit!  Ascent 2\nclimb 9:00.", Ascend(540f));
+        Assert.Contains("best 10:00.0  -1:00.", card.line!.text);
+    }
+
+    [Fact]
     public void A_clear_volume_without_a_gift_box_says_so_and_still_counts()
     {
         var clear = EngineObject.FindObjectOfType<ClearGame>()!;
