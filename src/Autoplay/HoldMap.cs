@@ -14,6 +14,18 @@ public sealed class HoldMap
     private readonly Dictionary<long, List<int>> buckets = new();
     private readonly List<Bounds2D> solids = new();
 
+    /// <summary>
+    /// How far beyond its bounds a moving shape is still looked at: its bounds hold every point it contains, and
+    /// this covers the rounding of either.
+    /// </summary>
+    private const float HeldSlack = 0.05f;
+
+    // While held (see Hold): the moving surfaces that are there, with their bounds, and those near the area asked about.
+    private int[] heldIndex = Array.Empty<int>(), nearIndex = Array.Empty<int>();
+    private Bounds2D[] heldBounds = Array.Empty<Bounds2D>(), nearBounds = Array.Empty<Bounds2D>();
+    private int heldCount, nearCount;
+    private bool held;
+
     public int Count => surfaces.Count;
 
     /// <summary>The bounds of surface <paramref name="index"/> (0 to <see cref="Count"/>), and whether it moves.</summary>
@@ -37,6 +49,7 @@ public sealed class HoldMap
                 if (!c.isTrigger && c.attachedRigidbody is null && c.gameObject.layer != Layers.Climber && c.isActiveAndEnabled)
                     solids.Add(c.bounds);
         }
+        Release();
         surfaces.Clear();
         moving.Clear();
         foreach (List<int> list in buckets.Values) list.Clear();
@@ -60,7 +73,52 @@ public sealed class HoldMap
                     list.Add(index);
                 }
         }
+        if (heldIndex.Length < moving.Count)
+        {
+            heldIndex = new int[moving.Count];
+            nearIndex = new int[moving.Count];
+            heldBounds = new Bounds2D[moving.Count];
+            nearBounds = new Bounds2D[moving.Count];
+        }
     }
+
+    /// <summary>
+    /// Takes the moving surfaces where they are now, for many questions asked before anything moves again (until
+    /// <see cref="Release"/>): a point is checked against the shapes whose bounds come near it alone, in their
+    /// usual order, so the answers are those <see cref="MovingGripAt"/> gives otherwise.
+    /// </summary>
+    public void Hold()
+    {
+        heldCount = 0;
+        foreach (int index in moving)
+        {
+            (ClimbingSurface s, Collider2D shape) = surfaces[index];
+            // A surface that is gone or switched off is passed over by every question anyway.
+            if (!s.IsAlive() || !shape.isActiveAndEnabled) continue;
+            Bounds2D b = shape.bounds;
+            heldIndex[heldCount] = index;
+            heldBounds[heldCount++] = new Bounds2D(b.min - new Vector2(HeldSlack), b.max + new Vector2(HeldSlack));
+        }
+        held = true;
+        Near(null);
+    }
+
+    /// <summary>While held: until the next call, points are asked only inside <paramref name="area"/> (null: anywhere).</summary>
+    public void Near(Bounds2D? area)
+    {
+        nearCount = 0;
+        for (int i = 0; i < heldCount; i++)
+            if (area is not { } a || heldBounds[i].Intersects(a))
+            {
+                nearIndex[nearCount] = heldIndex[i];
+                nearBounds[nearCount++] = heldBounds[i];
+            }
+    }
+
+    /// <summary>While held: whether no moving surface comes near the area of the last <see cref="Near"/>.</summary>
+    public bool NoneNear => held && nearCount == 0;
+
+    public void Release() => held = false;
 
     /// <summary>
     /// Whether the straight way from <paramref name="from"/> to <paramref name="to"/> runs through one of the solids
@@ -124,7 +182,12 @@ public sealed class HoldMap
         if (fixedOnes && buckets.TryGetValue(Key(Cell(p.X), Cell(p.Y)), out List<int>? list))
             for (int i = 0; i < list.Count; i++)
                 if (!Consider(list[i], p, ref choice)) return null;
-        if (movingOnes)
+        if (movingOnes && held)
+        {
+            for (int i = 0; i < nearCount; i++)
+                if (nearBounds[i].Contains(p) && !Consider(nearIndex[i], p, ref choice)) return null;
+        }
+        else if (movingOnes)
             for (int i = 0; i < moving.Count; i++)
                 if (!Consider(moving[i], p, ref choice)) return null;
         return choice.Chosen;

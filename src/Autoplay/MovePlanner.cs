@@ -77,7 +77,7 @@ public sealed class MovePlanner
 
     private readonly (Vector2 At, float Until)[] failed = new (Vector2, float)[FailedSlots];
     private readonly (Vector2 At, float Cost, float Score)[] shortlist = new (Vector2, float, float)[AheadCandidates];
-    private readonly List<(float Arm, int Side, (Vector2, bool)[] Points)> envelopes = new();
+    private readonly List<(float Arm, int Side, ReachOffsets Points)> envelopes = new();
     private readonly HoldMap map;
     private int nextFailed, listed;
     private bool halfDone;
@@ -172,20 +172,29 @@ public sealed class MovePlanner
         Move? best = null;
         float bestScore = float.PositiveInfinity;
         map.SolidsNear(arm.Shoulder, SolidsRadius, nearby);
-        for (float y = -radius; y <= radius; y += Spacing)
-            for (float x = -radius; x <= radius; x += Spacing)
-            {
-                if (x * x + y * y > radius * radius) continue;
-                Vector2 p = HoldRaster.Snap(arm.Shoulder + new Vector2(x, y));
-                float cost = PointCost(p);
-                if (float.IsPositiveInfinity(cost)) continue;
-                float score = cost + SidePrice * MathF.Abs(p.X - arm.Hand.X) + FailurePrice(p, now);
-                if (score >= bestScore) continue;
-                if (nearby.Count > 0 && HoldMap.Blocked(nearby, arm.Hand, p, HandMargin)) score += BlockedPrice;
-                if (score >= bestScore) continue;
-                bestScore = score;
-                best = new Move(arm.IsLeft, p, cost);
-            }
+        map.Hold();
+        map.Near(new Bounds2D(arm.Shoulder - new Vector2(radius + 2f * Spacing), arm.Shoulder + new Vector2(radius + 2f * Spacing)));
+        try
+        {
+            for (float y = -radius; y <= radius; y += Spacing)
+                for (float x = -radius; x <= radius; x += Spacing)
+                {
+                    if (x * x + y * y > radius * radius) continue;
+                    Vector2 p = HoldRaster.Snap(arm.Shoulder + new Vector2(x, y));
+                    float cost = PointCost(p);
+                    if (float.IsPositiveInfinity(cost)) continue;
+                    float score = cost + SidePrice * MathF.Abs(p.X - arm.Hand.X) + FailurePrice(p, now);
+                    if (score >= bestScore) continue;
+                    if (nearby.Count > 0 && HoldMap.Blocked(nearby, arm.Hand, p, HandMargin)) score += BlockedPrice;
+                    if (score >= bestScore) continue;
+                    bestScore = score;
+                    best = new Move(arm.IsLeft, p, cost);
+                }
+        }
+        finally
+        {
+            map.Release();
+        }
         return best;
     }
 
@@ -238,12 +247,28 @@ public sealed class MovePlanner
 
     private Move? BestFrom(in ArmView mover, in ArmView anchor, Vector2 torso, float now, bool explore, bool stretch, out float value)
     {
+        // Nothing moves during the search: the moving holds are taken once, where they are now.
+        map.Hold();
+        try
+        {
+            return BestHeld(mover, anchor, torso, now, explore, stretch, out value);
+        }
+        finally
+        {
+            map.Release();
+        }
+    }
+
+    private Move? BestHeld(in ArmView mover, in ArmView anchor, Vector2 torso, float now, bool explore, bool stretch, out float value)
+    {
         value = float.PositiveInfinity;
         float outward = mover.IsLeft ? -1f : 1f;
         // A hand that stays on a hold too weak to bear the climber alone, while the moving one holds a hold that would.
         float anchorPrice = !Grip.BearsHang(anchor.Limit) && Grip.BearsHang(mover.Limit) ? WeakAnchorPrice : 0f;
         listed = 0;
-        foreach ((Vector2 offset, bool strict) in Envelope(stretch ? mover.Reach * StretchScale : mover.Reach, outward))
+        ReachOffsets reach = Envelope(stretch ? mover.Reach * StretchScale : mover.Reach, outward);
+        map.Near(reach.Around(anchor.Hand));
+        foreach ((Vector2 offset, bool strict) in reach.Points)
         {
             Vector2 p = HoldRaster.Snap(anchor.Hand + offset);
             // Just beyond reach counts only at a hold's lower edge: the hand touches the edge on the way.
@@ -259,6 +284,7 @@ public sealed class MovePlanner
             List(p, cost + anchorPrice, score + anchorPrice + FailurePrice(p, now));
         }
         if (listed == 0) return null;
+        map.Near(null);
         // A hold that would pull the body into a ledge or a wall on its way costs more: the body is stopped there,
         // and so is a hand whose way runs through one.
         map.SolidsNear(torso, SolidsRadius, nearby);
@@ -292,13 +318,27 @@ public sealed class MovePlanner
     private float BestAhead(Vector2 p, in ArmView next, float outward)
     {
         float best = float.PositiveInfinity;
-        foreach ((Vector2 offset, bool strict) in Envelope(next.Reach, outward))
+        ReachOffsets reach = Envelope(next.Reach, outward);
+        map.Near(reach.Around(p));
+        if (map.NoneNear)
         {
-            if (offset.Y < -AheadDown) continue;
-            if (!strict && Field.HoldAt(p + offset - new Vector2(0f, Spacing)) > 0f) continue;
-            Vector2 q = p + offset;
-            if (Field.HoldAt(q) > 0f) best = MathF.Min(best, Field.CostAt(q));
+            // No moving hold anywhere near: the fixed ones alone answer, as HoldAt would.
+            HoldRaster holds = Field.Holds;
+            foreach ((Vector2 offset, bool strict) in reach.Ahead)
+            {
+                if (!strict && holds.LimitAt(p + offset - new Vector2(0f, Spacing)) > 0f) continue;
+                Vector2 q = p + offset;
+                if (holds.LimitAt(q) > 0f) best = MathF.Min(best, Field.CostAt(q));
+            }
         }
+        else
+            foreach ((Vector2 offset, bool strict) in reach.Ahead)
+            {
+                if (!strict && Field.HoldAt(p + offset - new Vector2(0f, Spacing)) > 0f) continue;
+                Vector2 q = p + offset;
+                if (Field.HoldAt(q) > 0f) best = MathF.Min(best, Field.CostAt(q));
+            }
+        map.Near(null);
         return best;
     }
 
@@ -332,10 +372,10 @@ public sealed class MovePlanner
 
     // The lattice offsets a free hand can reach from the holding hand (see Reach), and a little beyond (not strict),
     // made once per arm length and side.
-    private (Vector2 Offset, bool Strict)[] Envelope(float armLength, float outward)
+    private ReachOffsets Envelope(float armLength, float outward)
     {
         int side = outward < 0f ? 0 : 1;
-        foreach ((float arm, int s, (Vector2, bool)[] points) in envelopes)
+        foreach ((float arm, int s, ReachOffsets points) in envelopes)
             if (arm == armLength && s == side) return points;
         var list = new List<(Vector2, bool)>();
         float scale = armLength / ArmScript_v2C.NormalArmLength;
@@ -347,8 +387,38 @@ public sealed class MovePlanner
                 if (Reach.CanReach(offset, outward, armLength)) list.Add((offset, true));
                 else if (Reach.CanReach(offset - new Vector2(0f, EdgeSlack), outward, armLength)) list.Add((offset, false));
             }
-        (Vector2, bool)[] made = list.ToArray();
+        var made = new ReachOffsets(list.ToArray());
         envelopes.Add((armLength, side, made));
         return made;
+    }
+
+    /// <summary>The offsets of one arm's reach, those the look-ahead takes, and the box round them all.</summary>
+    private sealed class ReachOffsets
+    {
+        public ReachOffsets((Vector2 Offset, bool Strict)[] points)
+        {
+            Points = points;
+            Ahead = Array.FindAll(points, o => o.Offset.Y >= -AheadDown);
+            min = new Vector2(float.MaxValue);
+            max = new Vector2(float.MinValue);
+            foreach ((Vector2 offset, _) in points)
+            {
+                min = Vector2.Min(min, offset);
+                max = Vector2.Max(max, offset);
+            }
+        }
+
+        private readonly Vector2 min, max;
+
+        public (Vector2 Offset, bool Strict)[] Points { get; }
+
+        public (Vector2 Offset, bool Strict)[] Ahead { get; }
+
+        /// <summary>
+        /// A box round every point the offsets lead to from <paramref name="from"/>: snapped to the lattice, and a
+        /// lattice step below for the lower edge.
+        /// </summary>
+        public Bounds2D Around(Vector2 from) =>
+            new(from + min - new Vector2(2f * Spacing), from + max + new Vector2(2f * Spacing));
     }
 }

@@ -59,7 +59,7 @@ public sealed class RouteField
     public float HoldAt(Vector2 p)
     {
         float limit = Holds.LimitAt(p);
-        if (map.AnyMoving && map.MovingGripAt(p) is { } m) limit = MathF.Max(limit, m.frictionForceLimit);
+        if (map.AnyMoving && !map.NoneNear && map.MovingGripAt(p) is { } m) limit = MathF.Max(limit, m.frictionForceLimit);
         return limit;
     }
 
@@ -114,6 +114,19 @@ public sealed class RouteField
         origin = window.min;
         Window = new Bounds2D(origin, origin + new Vector2(cols, rows) * CellSize);
         Holds.Build(map, Window);
+        map.Hold();
+        try
+        {
+            Price(goal, armLength);
+        }
+        finally
+        {
+            map.Release();
+        }
+    }
+
+    private void Price(Bounds2D? goal, float armLength)
+    {
         int n = cols * rows;
         if (limits.Length < n)
         {
