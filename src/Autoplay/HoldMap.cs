@@ -26,6 +26,11 @@ public sealed class HoldMap
     private int heldCount, nearCount;
     private bool held;
 
+    // While the fixed surfaces are held (see HoldFixed): each one's bounds, grown like the moving ones'; empty for one
+    // that every question passes over.
+    private Bounds2D[] fixedBounds = Array.Empty<Bounds2D>();
+    private bool fixedHeld;
+
     public int Count => surfaces.Count;
 
     /// <summary>The bounds of surface <paramref name="index"/> (0 to <see cref="Count"/>), and whether it moves.</summary>
@@ -50,6 +55,7 @@ public sealed class HoldMap
                     solids.Add(c.bounds);
         }
         Release();
+        fixedHeld = false;
         surfaces.Clear();
         moving.Clear();
         foreach (List<int> list in buckets.Values) list.Clear();
@@ -121,6 +127,30 @@ public sealed class HoldMap
     public void Release() => held = false;
 
     /// <summary>
+    /// As <see cref="Hold"/>, for the surfaces that stay put, until <see cref="ReleaseFixed"/>: for a raster that
+    /// asks about every point of every hold at once.
+    /// </summary>
+    public void HoldFixed()
+    {
+        if (fixedBounds.Length < surfaces.Count) fixedBounds = new Bounds2D[surfaces.Count];
+        var none = new Bounds2D(new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        for (int i = 0; i < surfaces.Count; i++)
+        {
+            (ClimbingSurface s, Collider2D shape) = surfaces[i];
+            if (!s.IsAlive() || !shape.isActiveAndEnabled)
+            {
+                fixedBounds[i] = none;
+                continue;
+            }
+            Bounds2D b = shape.bounds;
+            fixedBounds[i] = new Bounds2D(b.min - new Vector2(HeldSlack), b.max + new Vector2(HeldSlack));
+        }
+        fixedHeld = true;
+    }
+
+    public void ReleaseFixed() => fixedHeld = false;
+
+    /// <summary>
     /// Whether the straight way from <paramref name="from"/> to <paramref name="to"/> runs through one of the solids
     /// <paramref name="among"/> (see <see cref="SolidsNear"/>), each grown by <paramref name="margin"/> (the size of
     /// what moves): a body or a hand pulled that way is stopped by it.
@@ -181,7 +211,7 @@ public sealed class HoldMap
         var choice = new SurfaceChoice();
         if (fixedOnes && buckets.TryGetValue(Key(Cell(p.X), Cell(p.Y)), out List<int>? list))
             for (int i = 0; i < list.Count; i++)
-                if (!Consider(list[i], p, ref choice)) return null;
+                if ((!fixedHeld || fixedBounds[list[i]].Contains(p)) && !Consider(list[i], p, ref choice)) return null;
         if (movingOnes && held)
         {
             for (int i = 0; i < nearCount; i++)

@@ -17,6 +17,9 @@ public sealed class HoldRaster
     private readonly float[] palette = new float[MaxLimits];
     private int known;
     private byte[] limits = Array.Empty<byte>();
+
+    // The points already asked about in this build: where the bounds of holds overlap, a point is asked once.
+    private ulong[] asked = Array.Empty<ulong>();
     private int x0, y0, cols, rows;
 
     /// <summary>Makes room for a window of this size up front, so that a later build need not allocate.</summary>
@@ -24,6 +27,7 @@ public sealed class HoldRaster
     {
         int n = ((int)MathF.Ceiling(size.X / Spacing) + 2) * ((int)MathF.Ceiling(size.Y / Spacing) + 2);
         if (limits.Length < n) limits = new byte[n];
+        if (asked.Length < (n + 63) / 64) asked = new ulong[(n + 63) / 64];
     }
 
     public void Build(HoldMap map, Bounds2D window)
@@ -34,9 +38,24 @@ public sealed class HoldRaster
         rows = (int)MathF.Ceiling(window.max.Y / Spacing) - y0 + 1;
         int n = cols * rows;
         if (limits.Length < n) limits = new byte[n];
+        if (asked.Length < (n + 63) / 64) asked = new ulong[(n + 63) / 64];
         Array.Clear(limits, 0, n);
+        Array.Clear(asked, 0, (n + 63) / 64);
         palette[0] = 0f;
         known = 1;
+        map.HoldFixed();
+        try
+        {
+            Sample(map);
+        }
+        finally
+        {
+            map.ReleaseFixed();
+        }
+    }
+
+    private void Sample(HoldMap map)
+    {
         // Only points inside some hold's bounds can hold; ask the map about those alone.
         for (int i = 0; i < map.Count; i++)
         {
@@ -47,8 +66,11 @@ public sealed class HoldRaster
             for (int r = r0; r <= r1; r++)
                 for (int c = c0; c <= c1; c++)
                 {
+                    int at = r * cols + c;
+                    if ((asked[at >> 6] & (1UL << at)) != 0) continue;
+                    asked[at >> 6] |= 1UL << at;
                     float limit = map.FixedGripAt(new Vector2((x0 + c) * Spacing, (y0 + r) * Spacing))?.frictionForceLimit ?? 0f;
-                    limits[r * cols + c] = IndexOf(limit);
+                    limits[at] = IndexOf(limit);
                 }
         }
     }
