@@ -36,14 +36,18 @@ public static class JsonRecord
     [ThreadStatic] private static Utf8JsonWriter? prettyWriter, compactWriter;
 
     /// <summary>The record's fields as JSON; "" (and an error line) for null or a value that is not a record.</summary>
-    public static string ToJson(object record, bool prettyPrint = false)
+    public static string ToJson(object record, bool prettyPrint = false) => Encoding.UTF8.GetString(ToUtf8(record, prettyPrint));
+
+    /// <summary>As <see cref="ToJson"/>, the text's UTF-8 bytes in a buffer of this thread's that the next call
+    /// overwrites; empty where <see cref="ToJson"/> gives "".</summary>
+    public static ReadOnlySpan<byte> ToUtf8(object record, bool prettyPrint = false)
     {
-        if (record is null) return "";
+        if (record is null) return default;
         var shape = RecordShape.For(record.GetType());
         if (shape is not { Kind: RecordShape.ShapeKind.Record })
         {
             Log.Error(Tag, $"cannot write a {record.GetType().Name} as a record: only classes and structs with fields are");
-            return "";
+            return default;
         }
         // The game saves its pose twice a second: reuse one buffer and writer per thread instead of new ones.
         var buffer = scratch ??= new ArrayBufferWriter<byte>(1024);
@@ -58,9 +62,9 @@ public static class JsonRecord
         catch (InvalidOperationException e)
         {
             Log.Error(Tag, $"cannot write {shape.Name}: {e.Message} (a record that refers back to itself?)");
-            return "";
+            return default;
         }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        return buffer.WrittenSpan;
     }
 
     /// <summary>A new <typeparamref name="T"/> from its parameterless constructor, overwritten with the members present; default when the text is bad.</summary>

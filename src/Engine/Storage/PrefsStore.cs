@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Handhold.Engine;
 
 /// <summary>
@@ -26,6 +28,9 @@ public sealed partial class PrefsStore : IDisposable
     private readonly Lock gate = new(); // entries and the dirty/scheduled/disposed flags
     private readonly Lock ioGate = new(); // one file write at a time
     private readonly Dictionary<string, PrefValue> entries = new(StringComparer.Ordinal);
+    // Texts set as UTF-8 (the pose record, twice a second) become strings only when something reads the store:
+    // a game in memory never makes one. Each keeps its bytes, so setting the same text again stays a no-op.
+    private readonly Dictionary<string, Utf8Text> utf8Texts = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Timer? timer;
     private readonly TimeSpan flushDelay;
@@ -61,6 +66,7 @@ public sealed partial class PrefsStore : IDisposable
         KeyValuePair<string, PrefValue>[] snapshot;
         lock (gate)
         {
+            MaterializeLocked();
             snapshot = new KeyValuePair<string, PrefValue>[entries.Count];
             ((ICollection<KeyValuePair<string, PrefValue>>)entries).CopyTo(snapshot, 0);
         }
@@ -85,6 +91,7 @@ public sealed partial class PrefsStore : IDisposable
         lock (gate)
         {
             entries.Clear();
+            utf8Texts.Clear();
             foreach (KeyValuePair<string, PrefValue> e in restored) entries[e.Key] = e.Value;
         }
     }
@@ -97,7 +104,10 @@ public sealed partial class PrefsStore : IDisposable
     {
         var copy = new PrefsStore(null, flushDelay) { sandboxOf = FilePath, IsSandbox = true };
         lock (gate)
+        {
+            MaterializeLocked();
             foreach (KeyValuePair<string, PrefValue> e in entries) copy.entries[e.Key] = e.Value;
+        }
         return copy;
     }
 
@@ -161,11 +171,39 @@ public sealed partial class PrefsStore : IDisposable
     /// <summary>Stores <paramref name="value"/>; null is stored as "".</summary>
     public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""), nameof(SetString));
 
+    /// <summary>Stores the UTF-8 text <paramref name="utf8"/> as <see cref="SetString"/> would its string, without
+    /// making the string until the value is read or written out; the bytes are copied.</summary>
+    public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (key is null)
+        {
+            NullKey(nameof(SetStringUtf8));
+            return;
+        }
+        lock (gate)
+        {
+            if (utf8Texts.TryGetValue(key, out Utf8Text? held))
+            {
+                if (held.Bytes.AsSpan(0, held.Length).SequenceEqual(utf8)) return;
+            }
+            else
+            {
+                held = new Utf8Text();
+                utf8Texts[key] = held;
+            }
+            if (held.Bytes.Length < utf8.Length) held.Bytes = new byte[Math.Max(utf8.Length, held.Bytes.Length * 2)];
+            utf8.CopyTo(held.Bytes);
+            held.Length = utf8.Length;
+            held.Pending = true;
+            MarkDirtyLocked();
+        }
+    }
+
     /// <summary>True when the key holds a value of any kind.</summary>
     public bool HasKey(string key)
     {
         if (key is null) return NullKey(nameof(HasKey));
-        lock (gate) return entries.ContainsKey(key);
+        lock (gate) return entries.ContainsKey(key) || utf8Texts.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
@@ -177,7 +215,8 @@ public sealed partial class PrefsStore : IDisposable
         }
         lock (gate)
         {
-            if (entries.Remove(key)) MarkDirtyLocked();
+            bool held = utf8Texts.Remove(key);
+            if (entries.Remove(key) | held) MarkDirtyLocked();
         }
     }
 
@@ -185,8 +224,9 @@ public sealed partial class PrefsStore : IDisposable
     {
         lock (gate)
         {
-            if (entries.Count == 0) return;
+            if (entries.Count == 0 && utf8Texts.Count == 0) return;
             entries.Clear();
+            utf8Texts.Clear();
             MarkDirtyLocked();
         }
     }
@@ -210,7 +250,11 @@ public sealed partial class PrefsStore : IDisposable
     {
         value = default;
         if (key is null) return NullKey(operation);
-        lock (gate) return entries.TryGetValue(key, out value) && value.Kind == kind;
+        lock (gate)
+        {
+            if (utf8Texts.TryGetValue(key, out Utf8Text? held)) Materialize(key, held);
+            return entries.TryGetValue(key, out value) && value.Kind == kind;
+        }
     }
 
     private void Set(string key, PrefValue value, string operation)
@@ -222,6 +266,11 @@ public sealed partial class PrefsStore : IDisposable
         }
         lock (gate)
         {
+            if (utf8Texts.TryGetValue(key, out Utf8Text? held))
+            {
+                Materialize(key, held);
+                utf8Texts.Remove(key);
+            }
             // Games often store the same value every frame; that must not keep the disk busy.
             if (entries.TryGetValue(key, out var old) && old.Equals(value)) return;
             entries[key] = value;
@@ -240,6 +289,25 @@ public sealed partial class PrefsStore : IDisposable
     {
         Log.Error(Tag, $"{operation} was given a null key; ignored");
         return false;
+    }
+
+    private void MaterializeLocked()
+    {
+        foreach (KeyValuePair<string, Utf8Text> e in utf8Texts) Materialize(e.Key, e.Value);
+    }
+
+    private void Materialize(string key, Utf8Text held)
+    {
+        if (!held.Pending) return;
+        entries[key] = PrefValue.Of(Encoding.UTF8.GetString(held.Bytes, 0, held.Length));
+        held.Pending = false;
+    }
+
+    private sealed class Utf8Text
+    {
+        public byte[] Bytes = [];
+        public int Length;
+        public bool Pending; // the string in the entries is older than the bytes
     }
 
     private void MarkDirtyLocked()
@@ -278,6 +346,7 @@ public sealed partial class PrefsStore : IDisposable
                 flushScheduled = false;
                 if (!dirty || !canWrite) return;
                 dirty = false;
+                MaterializeLocked();
                 snapshot = new KeyValuePair<string, PrefValue>[entries.Count];
                 ((ICollection<KeyValuePair<string, PrefValue>>)entries).CopyTo(snapshot, 0);
             }

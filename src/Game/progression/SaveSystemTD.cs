@@ -78,7 +78,7 @@ public static class SaveSystemTD
     public static void SaveToFile()
     {
         playerData ??= LoadPlayer();
-        Prefs.SetString(PlayerDataKey, JsonRecord.ToJson(playerData, prettyPrint: true));
+        Prefs.SetStringUtf8(PlayerDataKey, JsonRecord.ToUtf8(playerData, prettyPrint: true));
     }
 
     /// <summary>Stores this climber's pose: its body object's position and z rotation, and its hands' bodies.</summary>
@@ -106,10 +106,10 @@ public static class SaveSystemTD
         }
         reportedBadPose = false;
         storedPoseLost = false;
-        playerData.position = PlayerDataC.ToArray(bodyPosition);
+        Put(ref playerData.position, bodyPosition);
         playerData.rotation = bodyRotation;
-        playerData.hand_r_pos = PlayerDataC.ToArray(rightHand);
-        playerData.hand_l_pos = PlayerDataC.ToArray(leftHand);
+        Put(ref playerData.hand_r_pos, rightHand);
+        Put(ref playerData.hand_l_pos, leftHand);
         SaveToFile();
     }
 
@@ -146,6 +146,20 @@ public static class SaveSystemTD
     }
 
     public static void InitSaveSystem() => SaveToFile();
+
+    // The held record owns its pose arrays: the pose saved twice a second goes into them rather than new ones.
+    private static void Put(ref float[] into, Vector2 v)
+    {
+        if (into is { Length: 2 })
+        {
+            into[0] = v.X;
+            into[1] = v.Y;
+        }
+        else
+        {
+            into = PlayerDataC.ToArray(v);
+        }
+    }
 
     // Counters only grow; at the top of the range they stay there rather than turning negative.
     private static int AddOne(int n) => n == int.MaxValue ? n : n + 1;

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Handhold.Engine.Tests.Storage;
 
 public class PrefsStoreTests
@@ -60,6 +62,45 @@ public class PrefsStoreTests
         using var reopened = PrefsStore.Open(dir.Path);
         AssertHoldsOnly(reopened, "MouseSpeed", "fast");
         AssertHoldsOnly(reopened, "InvertGrab", 1);
+    }
+
+    [Fact]
+    public void A_text_set_as_utf8_reads_writes_and_copies_as_its_string_and_the_same_bytes_again_change_nothing()
+    {
+        const string Text = "{\n    \"pose\": [1.5, -2.0], \"name\": \"Zoë 😀\"\n}";
+        byte[] bytes = Encoding.UTF8.GetBytes(Text);
+        using var dir = new TempDirectory();
+        using (var store = PrefsStore.Open(dir.Path))
+        {
+            store.SetStringUtf8("pose", bytes);
+            bytes[0] = (byte)'x'; // the store holds a copy
+            Assert.True(store.HasKey("pose"));
+            using (PrefsStore sandbox = store.Sandbox()) AssertHoldsOnly(sandbox, "pose", Text);
+            using (PrefsStore copy = PrefsStore.SandboxFrom(store.ToBytes())!) AssertHoldsOnly(copy, "pose", Text);
+            store.Save();
+            int writes = store.FileWriteCount;
+            store.SetStringUtf8("pose", Encoding.UTF8.GetBytes(Text));
+            store.Save();
+            Assert.Equal(writes, store.FileWriteCount);
+            AssertHoldsOnly(store, "pose", Text);
+        }
+        using (var reopened = PrefsStore.Open(dir.Path))
+        {
+            AssertHoldsOnly(reopened, "pose", Text);
+            // Another kind or a plain string replaces it, and a delete takes it away.
+            reopened.SetStringUtf8("n", "old"u8);
+            reopened.SetInt("n", 3);
+            AssertHoldsOnly(reopened, "n", 3);
+            reopened.SetStringUtf8("n", "older"u8);
+            reopened.SetString("n", "new");
+            AssertHoldsOnly(reopened, "n", "new");
+            reopened.SetStringUtf8("pose", "gone"u8);
+            reopened.DeleteKey("pose");
+            Assert.False(reopened.HasKey("pose"));
+        }
+        using var last = PrefsStore.Open(dir.Path);
+        Assert.False(last.HasKey("pose"));
+        AssertHoldsOnly(last, "n", "new");
     }
 
     [Fact]
