@@ -33,4 +33,44 @@ public sealed class HoldMapTests : IDisposable
         Assert.Same(arm.activeSurface, map.GripAt(arm.hand!.position));
         _ = what;
     }
+
+    [Fact]
+    public void Held_surfaces_give_the_answers_asked_one_by_one()
+    {
+        using var mountain = new AgentWorld(Mountain.SceneName);
+        mountain.Agent.Enabled = false;
+        // Some time for what moves to move away from where it was built.
+        mountain.Run(3f);
+        var map = new HoldMap();
+        map.Refresh();
+        var points = new List<Vector2>();
+        int moving = 0;
+        for (int i = 0; i < map.Count; i++)
+        {
+            Bounds2D b = map.BoundsOf(i, out bool moves);
+            if (moves) moving++;
+            else if (i % 7 != 0) continue;
+            // A fine grid over the bounds and a little beyond, so that points on the edges are asked too.
+            for (float y = b.min.Y - 0.1f; y <= b.max.Y + 0.1f; y += 0.013f)
+                for (float x = b.min.X - 0.1f; x <= b.max.X + 0.1f; x += 0.013f)
+                    points.Add(new Vector2(x, y));
+        }
+        var plain = points.ConvertAll(p => (map.MovingGripAt(p), map.FixedGripAt(p)));
+        map.Hold();
+        map.HoldFixed();
+        int onHolds = 0;
+        for (int i = 0; i < points.Count; i++)
+        {
+            Vector2 p = points[i];
+            map.Near(new Bounds2D(p - new Vector2(0.01f), p + new Vector2(0.01f)));
+            if (map.NoneNear) Assert.Null(plain[i].Item1);
+            Assert.Same(plain[i].Item1, map.MovingGripAt(p));
+            Assert.Same(plain[i].Item2, map.FixedGripAt(p));
+            if (plain[i].Item1 is not null || plain[i].Item2 is not null) onHolds++;
+        }
+        map.Release();
+        map.ReleaseFixed();
+        Assert.True(moving > 0, "the mountain has no moving holds");
+        Assert.True(onHolds > points.Count / 10, $"only {onHolds} of {points.Count} points on a hold");
+    }
 }
