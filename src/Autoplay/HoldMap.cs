@@ -13,6 +13,9 @@ public sealed class HoldMap
     private readonly List<int> moving = new();
     private readonly Dictionary<long, List<int>> buckets = new();
     private readonly List<Bounds2D> solids = new();
+    // Kept between refreshes so a refresh makes no new arrays; emptied after each, so they hold nothing alive.
+    private readonly List<Collider2D> foundColliders = new();
+    private readonly List<ClimbingSurface> foundSurfaces = new();
 
     /// <summary>
     /// How far beyond its bounds a moving shape is still looked at: its bounds hold every point it contains, and
@@ -50,16 +53,19 @@ public sealed class HoldMap
         if (solidsToo)
         {
             solids.Clear();
-            foreach (Collider2D c in EngineObject.FindObjectsOfType<Collider2D>())
+            EngineObject.FindObjectsOfType(foundColliders);
+            foreach (Collider2D c in foundColliders)
                 if (!c.isTrigger && c.attachedRigidbody is null && c.gameObject.layer != Layers.Climber && c.isActiveAndEnabled)
                     solids.Add(c.bounds);
+            foundColliders.Clear();
         }
         Release();
         fixedHeld = false;
         surfaces.Clear();
         moving.Clear();
         foreach (List<int> list in buckets.Values) list.Clear();
-        foreach (ClimbingSurface s in EngineObject.FindObjectsOfType<ClimbingSurface>())
+        EngineObject.FindObjectsOfType(foundSurfaces);
+        foreach (ClimbingSurface s in foundSurfaces)
         {
             Collider2D? shape = s.GetComponent<Collider2D>();
             if (shape is null || s.isPickup) continue;
@@ -79,6 +85,7 @@ public sealed class HoldMap
                     list.Add(index);
                 }
         }
+        foundSurfaces.Clear();
         if (heldIndex.Length < moving.Count)
         {
             heldIndex = new int[moving.Count];

@@ -73,6 +73,11 @@ public abstract class EngineObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component =>
         World.Active.FindObjectsOfType<T>(includeInactive);
 
+    /// <summary>As <see cref="FindObjectsOfType{T}(bool)"/>, into <paramref name="results"/> (cleared first): a
+    /// search made often keeps one list instead of a new array each time.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : Component =>
+        World.Active.FindObjectsOfType(results, includeInactive);
+
     public override string ToString() => $"{name} ({GetType().Name})";
 }
 

@@ -143,6 +143,13 @@ public sealed partial class World : IDisposable
     internal T[] FindObjectsOfType<T>(bool includeInactive) where T : Component
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list.ToArray();
+    }
+
+    internal void FindObjectsOfType<T>(List<T> list, bool includeInactive) where T : Component
+    {
+        list.Clear();
         foreach (GameObject go in objects)
         {
             if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
@@ -153,7 +160,6 @@ public sealed partial class World : IDisposable
                 list.Add(t);
             }
         }
-        return list.ToArray();
     }
 
     // ---- disposal ----

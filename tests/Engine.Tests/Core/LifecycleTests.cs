@@ -172,9 +172,17 @@ public sealed class LifecycleTests : IDisposable
         Assert.Null(GameObject.FindWithTag("Player"));
         Assert.Same(b, EngineObject.FindObjectOfType<Holder>()!.gameObject);
         Assert.Equal(2, EngineObject.FindObjectsOfType<Holder>(includeInactive: true).Length);
+        // The list form gives the same, in the same order, in place of what the list held.
+        var found = new List<Holder> { b.GetComponent<Holder>()! };
+        EngineObject.FindObjectsOfType(found, includeInactive: true);
+        Assert.Equal(EngineObject.FindObjectsOfType<Holder>(includeInactive: true), found);
+        EngineObject.FindObjectsOfType(found);
+        Assert.Equal([b.GetComponent<Holder>()!], found);
 
         EngineObject.DestroyImmediate(b);
         Assert.Null(EngineObject.FindObjectOfType<Holder>());
+        EngineObject.FindObjectsOfType(found);
+        Assert.Empty(found);
     }
 
     [Fact]
