@@ -77,7 +77,20 @@ public sealed class Mesh
     public Bounds bounds
     {
         get => box;
-        set { box = value; version++; }
+        set { box = value; version++; BoxChanged(); }
+    }
+
+    // The live renderers drawing this mesh, told when its box changes so that the visible set files them again.
+    private List<MeshRenderer>? watchers;
+
+    internal void Watch(MeshRenderer r) => (watchers ??= new List<MeshRenderer>(1)).Add(r);
+
+    internal void Unwatch(MeshRenderer r) => watchers?.Remove(r);
+
+    private void BoxChanged()
+    {
+        if (watchers is null) return;
+        for (int i = 0; i < watchers.Count; i++) watchers[i].Moved();
     }
 
     public void SetTriangles(int[] indices, int submesh) => triangles = indices;
@@ -91,19 +104,25 @@ public sealed class Mesh
         norms = Array.Empty<Vector3>();
         box = default;
         version++;
+        BoxChanged();
     }
 
     public void RecalculateBounds()
     {
-        if (verts.Length == 0) { box = default; version++; return; }
-        Vector3 lo = verts[0], hi = verts[0];
-        for (int i = 1; i < verts.Length; i++)
+        Bounds was = box;
+        if (verts.Length == 0) box = default;
+        else
         {
-            lo = Vector3.Min(lo, verts[i]);
-            hi = Vector3.Max(hi, verts[i]);
+            Vector3 lo = verts[0], hi = verts[0];
+            for (int i = 1; i < verts.Length; i++)
+            {
+                lo = Vector3.Min(lo, verts[i]);
+                hi = Vector3.Max(hi, verts[i]);
+            }
+            box = Bounds.FromMinMax(lo, hi);
         }
-        box = Bounds.FromMinMax(lo, hi);
         version++;
+        if (box.center != was.center || box.extents != was.extents) BoxChanged();
     }
 
     /// <summary>Area-weighted vertex normals from the triangles (a flat mesh in the xy plane gets -z or +z by winding).</summary>

@@ -10,7 +10,7 @@ public sealed class MeshFilter : Component
     public Mesh? sharedMesh
     {
         get => shared;
-        set { shared = value; owned = false; }
+        set { shared = value; owned = false; Changed(); }
     }
 
     /// <summary>This filter's own mesh: a copy of the shared one on first use, or a new empty mesh.</summary>
@@ -32,9 +32,12 @@ public sealed class MeshFilter : Component
                 }
                 shared = copy;
                 owned = true;
+                Changed();
             }
             return shared!;
         }
-        set { shared = value; owned = value is not null; }
+        set { shared = value; owned = value is not null; Changed(); }
     }
+
+    private void Changed() => GetComponent<MeshRenderer>()?.Moved();
 }

@@ -15,6 +15,29 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    private Mesh? watched;
+
+    /// <summary>Filed by its box, a little grown so that a mesh whose vertices keep moving is rarely filed again;
+    /// its mesh says when its box changes.</summary>
+    internal override bool FixedShape => true;
+
+    internal override float FileMargin => 0.5f;
+
+    internal override void Filed()
+    {
+        Mesh? m = meshFilter?.sharedMesh;
+        if (ReferenceEquals(m, watched)) return;
+        watched?.Unwatch(this);
+        watched = m;
+        m?.Watch(this);
+    }
+
+    internal override void Unfiled()
+    {
+        watched?.Unwatch(this);
+        watched = null;
+    }
+
     public override Bounds bounds
     {
         get

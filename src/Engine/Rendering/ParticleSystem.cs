@@ -122,6 +122,7 @@ public sealed class ParticleSystem : Behaviour
     {
         EnsureSeed();
         for (int i = 0; i < count; i++) Spawn();
+        KeepFiled();
     }
 
     /// <summary>Where a particle is in the world now.</summary>
@@ -141,6 +142,8 @@ public sealed class ParticleSystem : Behaviour
     protected override void OnEnable()
     {
         if (playOnAwake && !playing) PlaySelf();
+        // A renderer that went live before this system did is filed again, and so starts watching it.
+        GetComponent<ParticleSystemRenderer>()?.Moved();
     }
 
     protected override void Update()
@@ -170,6 +173,37 @@ public sealed class ParticleSystem : Behaviour
         }
         Step(dt);
         if (playing && !emitting && alive == 0) playing = false;
+        KeepFiled();
+    }
+
+    // The live renderers drawing this system, told when the particles leave the box the visible set filed them with.
+    private List<ParticleSystemRenderer>? watchers;
+
+    internal void Watch(ParticleSystemRenderer r) => (watchers ??= new List<ParticleSystemRenderer>(1)).Add(r);
+
+    internal void Unwatch(ParticleSystemRenderer r) => watchers?.Remove(r);
+
+    /// <summary>Files the renderers again when the particles left the box they were filed with (they are filed with
+    /// a margin, so mostly the particles have not).</summary>
+    private void KeepFiled()
+    {
+        if (alive == 0 || watchers is null || watchers.Count == 0) return;
+        bool local = simulationSpace == ParticleSystemSimulationSpace.Local;
+        Vector3 origin = local ? transform.position : Vector3.Zero;
+        Quaternion rot = local ? transform.rotation : Quaternion.Identity;
+        Vector3 lo = new(float.PositiveInfinity), hi = new(float.NegativeInfinity);
+        float biggest = 0f;
+        for (int i = 0; i < alive; i++)
+        {
+            ref readonly Particle p = ref buffer[i];
+            Vector3 w = local ? origin + Vector3.Transform(p.position, rot) : p.position;
+            lo = Vector3.Min(lo, w);
+            hi = Vector3.Max(hi, w);
+            biggest = MathF.Max(biggest, p.startSize);
+        }
+        var grow = new Vector3(0.5f * biggest * MathF.Max(1f, endSizeMultiplier));
+        for (int i = 0; i < watchers.Count; i++)
+            if (!watchers[i].FiledCovers(lo - grow, hi + grow)) watchers[i].Moved();
     }
 
     private void Step(float dt)

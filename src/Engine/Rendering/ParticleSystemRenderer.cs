@@ -16,6 +16,28 @@ public sealed class ParticleSystemRenderer : Renderer
         }
     }
 
+    /// <summary>Filed by the box of its particles, grown by a margin; the system says when they leave it.</summary>
+    internal override bool FixedShape => true;
+
+    internal override float FileMargin => 1f;
+
+    private ParticleSystem? watched;
+
+    internal override void Filed()
+    {
+        ParticleSystem? ps = particleSystem;
+        if (ReferenceEquals(ps, watched)) return;
+        watched?.Unwatch(this);
+        watched = ps;
+        ps?.Watch(this);
+    }
+
+    internal override void Unfiled()
+    {
+        watched?.Unwatch(this);
+        watched = null;
+    }
+
     public override Bounds bounds
     {
         get

@@ -8,19 +8,20 @@ internal enum RenderSlot : byte
     None,
     /// <summary>In the grid cells its world box covers.</summary>
     Cells,
-    /// <summary>Looked at every frame: its drawing changes without its transform moving, or a moving body
-    /// carries it and draws it between two physics poses.</summary>
+    /// <summary>Looked at every frame: its drawing changes without its transform moving or anything saying so.</summary>
     Loose,
-    /// <summary>Looked at every frame: its box covers too many cells to file.</summary>
+    /// <summary>Its box, tested every frame: it covers too many cells to file.</summary>
     Large,
 }
 
 /// <summary>
 /// The visible set of a world: renderers filed by their world box in a grid of square cells, so that a frame
 /// looks only at the cells the camera sees. A renderer is filed when it goes live and filed again when its
-/// transform or its shape changes (the renderer and its transform say so; nothing is polled). Renderers that move
-/// on their own every frame (lines, particles, meshes, anything on a moving body) are kept apart and offered every
-/// frame. What this offers is a superset of what is on screen: the backend still culls each one exactly.
+/// transform or its shape changes (the renderer and its transform say so; nothing is polled). What changes often is
+/// filed with room to spare and filed again only when it leaves that box: particles (their system says when they
+/// left it), meshes (the mesh says when its box changed) and anything on a moving body (grown by how far the body
+/// may draw it from its transform, between its last two poses). Lines and figures are offered every frame. What
+/// this offers is a superset of what is on screen: the backend still culls each one exactly.
 /// </summary>
 public sealed class RenderGrid
 {
@@ -60,6 +61,7 @@ public sealed class RenderGrid
     internal void Leave(Renderer r)
     {
         Unfile(r);
+        r.Unfiled();
         r.grid = null;
         // A queued entry stays in the queue; filing skips renderers that have left.
         r.moveQueued = false;
@@ -69,6 +71,7 @@ public sealed class RenderGrid
 
     internal void Clear()
     {
+        for (int i = 0; i < everyone.Count; i++) everyone[i].Unfiled();
         cells.Clear();
         loose.Clear();
         large.Clear();
@@ -90,12 +93,11 @@ public sealed class RenderGrid
         stamp++;
         CellsVisited = 0;
         for (int i = 0; i < loose.Count; i++) into.Add(loose[i]);
-        for (int i = 0; i < large.Count; i++) into.Add(large[i]);
-        if (FiledInCells == 0) return;
-
         Vector3 eye = view.Position;
         if (Vector3.DistanceSquared(view.Forward, Vector3.UnitZ) > 1e-8f)
         {
+            for (int i = 0; i < large.Count; i++) into.Add(large[i]);
+            if (FiledInCells == 0) return;
             for (int i = 0; i < everyone.Count; i++)
                 if (everyone[i].slot == RenderSlot.Cells) into.Add(everyone[i]);
             return;
@@ -110,6 +112,10 @@ public sealed class RenderGrid
         float hx = MathF.Max(at.xMax - eye.X, eye.X - at.xMin) * mx, hy = MathF.Max(at.yMax - eye.Y, eye.Y - at.yMin) * my;
         float near = eye.Z + view.NearClip;
         if (!ortho && maxZ <= near) return;
+        // Boxes too large to file are tested as the cells' are, one by one.
+        for (int i = 0; i < large.Count; i++)
+            if (Reaches(large[i].filedBounds, eye, near, hx, hy, ortho)) into.Add(large[i]);
+        if (FiledInCells == 0) return;
         float reach = ortho ? 1f : maxZ - eye.Z;
         int cx0 = Cell(eye.X - hx * reach), cx1 = Cell(eye.X + hx * reach);
         int cy0 = Cell(eye.Y - hy * reach), cy1 = Cell(eye.Y + hy * reach);
@@ -124,18 +130,22 @@ public sealed class RenderGrid
                     Renderer r = cell[i];
                     if (r.gatherStamp == stamp) continue;
                     r.gatherStamp = stamp;
-                    Bounds b = r.filedBounds;
-                    float bz1 = b.center.Z + b.extents.Z;
-                    if (!ortho && bz1 <= near) continue;
-                    // The farthest depth the box reaches sees the widest: test against the view there.
-                    float d = ortho ? 1f : bz1 - eye.Z;
-                    float rx = hx * d, ry = hy * d;
-                    if (b.center.X - b.extents.X > eye.X + rx || b.center.X + b.extents.X < eye.X - rx) continue;
-                    if (b.center.Y - b.extents.Y > eye.Y + ry || b.center.Y + b.extents.Y < eye.Y - ry) continue;
-                    into.Add(r);
+                    if (Reaches(r.filedBounds, eye, near, hx, hy, ortho)) into.Add(r);
                 }
             }
         }
+    }
+
+    /// <summary>Whether a box reaches into the view (its half size per unit of depth, or flat when orthographic).</summary>
+    private static bool Reaches(in Bounds b, Vector3 eye, float near, float hx, float hy, bool ortho)
+    {
+        float bz1 = b.center.Z + b.extents.Z;
+        if (!ortho && bz1 <= near) return false;
+        // The farthest depth the box reaches sees the widest: test against the view there.
+        float d = ortho ? 1f : bz1 - eye.Z;
+        float rx = hx * d, ry = hy * d;
+        if (b.center.X - b.extents.X > eye.X + rx || b.center.X + b.extents.X < eye.X - rx) return false;
+        return !(b.center.Y - b.extents.Y > eye.Y + ry || b.center.Y + b.extents.Y < eye.Y - ry);
     }
 
     private void FileQueued()
@@ -153,17 +163,32 @@ public sealed class RenderGrid
 
     private void File(Renderer r)
     {
+        r.Filed();
         RenderSlot want;
         Bounds b = default;
-        if (!r.FixedShape || Carried(r)) want = RenderSlot.Loose;
+        float slack = 0f, margin = 0f;
+        if (!r.FixedShape) want = RenderSlot.Loose;
         else
         {
             b = r.bounds;
-            bool finite = float.IsFinite(b.center.X + b.center.Y + b.center.Z + b.extents.X + b.extents.Y + b.extents.Z);
-            want = finite && CellCount(b) <= MaxCells ? RenderSlot.Cells : RenderSlot.Large;
+            margin = r.FileMargin;
+            Rigidbody2D? rb = r.attachedRigidbody;
+            if (rb is not null && rb.bodyType != RigidbodyType2D.Static)
+            {
+                slack = DrawnAway(rb, b);
+                margin = MathF.Max(margin, CarriedMargin);
+            }
+            bool finite = float.IsFinite(b.center.X + b.center.Y + b.center.Z + b.extents.X + b.extents.Y + b.extents.Z + slack);
+            want = finite && CellCount(Grown(b, slack + margin)) <= MaxCells ? RenderSlot.Cells : RenderSlot.Large;
         }
         if (want == RenderSlot.Cells && r.slot == RenderSlot.Cells)
         {
+            if (margin > 0f)
+            {
+                // Filed with room to spare: nothing to do while what is drawn stays inside the filed box.
+                if (Holds(r.filedBounds, Grown(b, slack))) return;
+                b = Grown(b, slack + margin);
+            }
             int x0 = Cell(b.center.X - b.extents.X), x1 = Cell(b.center.X + b.extents.X);
             int y0 = Cell(b.center.Y - b.extents.Y), y1 = Cell(b.center.Y + b.extents.Y);
             if (x0 == r.cellX0 && x1 == r.cellX1 && y0 == r.cellY0 && y1 == r.cellY1)
@@ -173,7 +198,15 @@ public sealed class RenderGrid
                 return;
             }
         }
-        else if (want == r.slot && want != RenderSlot.Cells) return;
+        else
+        {
+            b = Grown(b, slack + margin);
+            if (want == r.slot)
+            {
+                r.filedBounds = b;
+                return;
+            }
+        }
         Unfile(r);
         r.filedBounds = b;
         switch (want)
@@ -184,11 +217,40 @@ public sealed class RenderGrid
         }
     }
 
-    /// <summary>A moving body draws what it carries between its last two poses, away from the transform.</summary>
-    private static bool Carried(Renderer r)
+    /// <summary>World units of room around what rides a moving body, so that it is filed again only now and then.</summary>
+    private const float CarriedMargin = 1f;
+
+    /// <summary>
+    /// How far from its box a moving body may draw what it carries: it draws it between its last two poses, away
+    /// from the transform, so the farthest of those poses from the transform's bounds the shift (turning about the
+    /// body's origin moves a point by at most its distance from it times the angle).
+    /// </summary>
+    private static float DrawnAway(Rigidbody2D rb, in Bounds b)
     {
-        Rigidbody2D? rb = r.attachedRigidbody;
-        return rb is not null && rb.bodyType != RigidbodyType2D.Static;
+        if (rb.interpolation == RigidbodyInterpolation2D.None) return 0f;
+        Transform bt = rb.transform;
+        Vector3 tp = bt.position;
+        var at = new Vector2(tp.X, tp.Y);
+        float shift = MathF.Max(Vector2.Distance(rb.InterpolatedPosition(0f), at), Vector2.Distance(rb.InterpolatedPosition(1f), at));
+        float turn = MathF.Max(MathF.Abs(Degrees(rb.InterpolatedRotation(0f) - bt.zAngle)), MathF.Abs(Degrees(rb.InterpolatedRotation(1f) - bt.zAngle)));
+        float reach = Vector2.Distance(new Vector2(b.center.X, b.center.Y), at) + new Vector2(b.extents.X, b.extents.Y).Length();
+        return shift + reach * turn * (MathF.PI / 180f);
+    }
+
+    /// <summary>An angle's difference in degrees, within half a turn.</summary>
+    private static float Degrees(float d)
+    {
+        d %= 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+    }
+
+    private static Bounds Grown(in Bounds b, float by) =>
+        by > 0f ? new Bounds(b.center, b.extents + new Vector3(by)) : b;
+
+    private static bool Holds(in Bounds outer, in Bounds inner)
+    {
+        Vector3 d = Vector3.Abs(inner.center - outer.center) + inner.extents - outer.extents;
+        return d.X <= 0f && d.Y <= 0f && d.Z <= 0f;
     }
 
     private void AddToCells(Renderer r, in Bounds b)

@@ -115,8 +115,8 @@ public sealed class RenderList : IWorldSystem
 
     void IWorldSystem.OnDispose(World world)
     {
-        renderers.Clear();
         Grid.Clear();
+        renderers.Clear();
         cameras.Clear();
         overlays.Clear();
         if (ReferenceEquals(cachedWorld, world)) { cachedWorld = null; cachedList = null; }

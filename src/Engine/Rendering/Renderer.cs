@@ -124,6 +124,23 @@ public abstract class Renderer : Behaviour
     /// place (lines, particles and meshes change without the transform moving).</summary>
     internal virtual bool FixedShape => false;
 
+    /// <summary>World units the visible set grows this renderer's box by when it files it, so that small changes
+    /// stay inside the filed box and need no filing again.</summary>
+    internal virtual float FileMargin => 0f;
+
+    /// <summary>Told when the visible set files this renderer and when it leaves the set.</summary>
+    internal virtual void Filed() { }
+    internal virtual void Unfiled() { }
+
+    /// <summary>Whether the box the visible set filed this renderer with holds <paramref name="lo"/>..<paramref name="hi"/>
+    /// (true when it is not filed by its box, so that nothing needs filing again).</summary>
+    internal bool FiledCovers(Vector3 lo, Vector3 hi)
+    {
+        if (slot is not (RenderSlot.Cells or RenderSlot.Large) || moveQueued) return true;
+        Vector3 min = filedBounds.center - filedBounds.extents, max = filedBounds.center + filedBounds.extents;
+        return lo.X >= min.X && lo.Y >= min.Y && lo.Z >= min.Z && hi.X <= max.X && hi.Y <= max.Y && hi.Z <= max.Z;
+    }
+
     /// <summary>Called by the renderer itself after a change to what it draws, and by its transform when it moves.</summary>
     internal void Moved()
     {

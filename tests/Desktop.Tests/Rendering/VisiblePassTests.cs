@@ -115,6 +115,61 @@ public class VisiblePassTests : IDisposable
         Assert.InRange(seen, 10, 58);
     }
 
+    [Fact]
+    public void WhatMovesOnItsOwnIsFiledByPlaceAndDrawnWhereItIs()
+    {
+        CullView view = View(new Vector3(0f, 0f, -10f));
+        // A prop riding a kinematic body across the view and far beyond it, particles rising into the view from far
+        // below, and a mesh whose vertices are moved into the view from far to the right.
+        ShapeRenderer cart = Box("Cart", null, new Vector3(-60f, 0f, 0f));
+        ShapeRenderer rider = Box("Rider", cart.transform, new Vector3(-60f, 1f, 0f));
+        Rigidbody2D rb = cart.gameObject.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        rb.interpolation = RigidbodyInterpolation2D.Interpolate;
+        rb.velocity = new Vector2(40f, 0f);
+
+        var jet = new GameObject("Jet");
+        jet.transform.position = new Vector3(0f, -40f, 0f);
+        ParticleSystem ps = jet.AddComponent<ParticleSystem>();
+        ps.startSpeed = 12f;
+        ps.startSize = 0.3f;
+        ps.emission.rateOverTime = 20f;
+        ParticleSystemRenderer dots = jet.GetComponent<ParticleSystemRenderer>() ?? jet.AddComponent<ParticleSystemRenderer>();
+
+        var sheet = new GameObject("Sheet");
+        sheet.AddComponent<MeshFilter>().sharedMesh = new Mesh { vertices = Quad(60f), triangles = new[] { 0, 1, 2, 0, 2, 3 } };
+        MeshRenderer sheetRenderer = sheet.AddComponent<MeshRenderer>();
+
+        var offered = new List<Renderer>();
+        bool riderDrawn = false, dotsDrawn = false, sheetDrawn = false;
+        for (int i = 0; i < 180; i++)
+        {
+            if (i == 90) sheet.GetComponent<MeshFilter>()!.sharedMesh!.vertices = Quad(0f);
+            world.Tick(1f / 50f + 0.007f); // not a whole step, so the drawn pose lies between two
+            Agree(view);
+            RenderList.Of(world).Grid.Gather(view.Projection, offered);
+            float x = rider.transform.position.X;
+            if (MathF.Abs(x) > 30f) Assert.DoesNotContain(rider, offered);
+            if (i < 20) Assert.DoesNotContain(dots, offered);
+            if (i < 90) Assert.DoesNotContain(sheetRenderer, offered);
+            riderDrawn |= Drawn(rider);
+            dotsDrawn |= Drawn(dots);
+            sheetDrawn |= Drawn(sheetRenderer);
+        }
+        Assert.True(rider.transform.position.X > 60f, "the cart crossed the view");
+        Assert.True(riderDrawn && dotsDrawn && sheetDrawn, $"drawn: rider {riderDrawn}, particles {dotsDrawn}, mesh {sheetDrawn}");
+    }
+
+    private bool Drawn(Renderer r)
+    {
+        for (int k = 0; k < grid.Count; k++)
+            if (ReferenceEquals(grid.Item(k), r)) return true;
+        return false;
+    }
+
+    private static Vector3[] Quad(float x) =>
+        new[] { new Vector3(x - 1f, -1f, 0f), new Vector3(x + 1f, -1f, 0f), new Vector3(x + 1f, 1f, 0f), new Vector3(x - 1f, 1f, 0f) };
+
     private static ShapeRenderer Box(string name, Transform? parent, Vector3 at)
     {
         GameObject go = parent is null ? new GameObject(name) : GameObject.Create(name, parent);
