@@ -268,19 +268,24 @@ public sealed class MovePlanner
         listed = 0;
         ReachOffsets reach = Envelope(stretch ? mover.Reach * StretchScale : mover.Reach, outward);
         map.Near(reach.Around(anchor.Hand));
+        Vector2 from = anchor.Hand, hand = mover.Hand;
+        bool holding = mover.Holding;
         foreach ((Vector2 offset, bool strict) in reach.Points)
         {
-            Vector2 p = HoldRaster.Snap(anchor.Hand + offset);
+            Vector2 p = HoldRaster.Snap(from + offset);
+            // Off a hold first: most points are, and then neither rule below matters.
+            float limit = Field.HoldAt(p);
+            if (!(limit > 0f)) continue;
             // Just beyond reach counts only at a hold's lower edge: the hand touches the edge on the way.
             if (!strict && Field.HoldAt(p - new Vector2(0f, Spacing)) > 0f) continue;
-            if (mover.Holding && Vector2.DistanceSquared(p, mover.Hand) < MinMove * MinMove) continue;
-            float cost = BareCost(p);
+            if (holding && Vector2.DistanceSquared(p, hand) < MinMove * MinMove) continue;
+            float cost = Field.CostAt(p);
             if (float.IsPositiveInfinity(cost)) continue;
             float score = explore
                 ? Rng.value * 10f
-                : cost + LengthPrice * Vector2.Distance(p, mover.Hand) + SidePrice * MathF.Abs(p.X - mover.Hand.X)
-                  + PosturePrice * MathF.Abs(MathF.Abs(p.X - anchor.Hand.X) - ShoulderWidth)
-                  - StrengthBonus * MathF.Min(Field.HoldAt(p), 1500f);
+                : cost + LengthPrice * Vector2.Distance(p, hand) + SidePrice * MathF.Abs(p.X - hand.X)
+                  + PosturePrice * MathF.Abs(MathF.Abs(p.X - from.X) - ShoulderWidth)
+                  - StrengthBonus * MathF.Min(limit, 1500f);
             List(p, cost + anchorPrice, score + anchorPrice + FailurePrice(p, now));
         }
         if (listed == 0) return null;
@@ -326,9 +331,11 @@ public sealed class MovePlanner
             HoldRaster holds = Field.Holds;
             foreach ((Vector2 offset, bool strict) in reach.Ahead)
             {
-                if (!strict && holds.LimitAt(p + offset - new Vector2(0f, Spacing)) > 0f) continue;
+                // Off a hold first: most points are, and then the edge rule does not matter.
                 Vector2 q = p + offset;
-                if (holds.LimitAt(q) > 0f) best = MathF.Min(best, Field.CostAt(q));
+                if (holds.LimitAt(q) <= 0f) continue;
+                if (!strict && holds.LimitAt(p + offset - new Vector2(0f, Spacing)) > 0f) continue;
+                best = MathF.Min(best, Field.CostAt(q));
             }
         }
         else

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Handhold.Autoplay;
 
 /// <summary>
@@ -156,7 +158,7 @@ public sealed class RouteField
         {
             if (cost > costs[at]) continue;
             int ac = at % cols, ar = at / cols;
-            foreach ((int dx, int dy, float step) in steps)
+            foreach ((int dx, int dy, float step) in CollectionsMarshal.AsSpan(steps))
             {
                 // A hand at (c, r) lets the other reach (ac, ar): price (c, r) from it.
                 int c = ac - dx, r = ar - dy;
