@@ -12,12 +12,11 @@ public static class ShapeDrawer
 
     public static bool Cull(ShapeRenderer s, in Placement p, in CullView view)
     {
-        ShapeGeometry g = s.Geometry;
-        if (g.Outline.Length < 3 || p.Depth <= view.Projection.NearClip && !view.Projection.Orthographic) return true;
+        if (s.OutlineBox(out Vector2 min, out Vector2 max) < 3 || p.Depth <= view.Projection.NearClip && !view.Projection.Orthographic) return true;
         if (!p.Planar) return false;
         float pad = s.outlineWidth * 0.5f;
-        Vector2 a = p.Screen.Apply(g.Min - new Vector2(pad)), b = p.Screen.Apply(new Vector2(g.Max.X + pad, g.Min.Y - pad));
-        Vector2 c = p.Screen.Apply(g.Max + new Vector2(pad)), d = p.Screen.Apply(new Vector2(g.Min.X - pad, g.Max.Y + pad));
+        Vector2 a = p.Screen.Apply(min - new Vector2(pad)), b = p.Screen.Apply(new Vector2(max.X + pad, min.Y - pad));
+        Vector2 c = p.Screen.Apply(max + new Vector2(pad)), d = p.Screen.Apply(new Vector2(min.X - pad, max.Y + pad));
         Vector2 lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return !view.OnScreen(lo.X, lo.Y, hi.X, hi.Y);
     }

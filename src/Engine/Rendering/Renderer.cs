@@ -105,20 +105,25 @@ public abstract class Renderer : Behaviour
         }
     }
 
-    /// <summary>The transform's local-to-world matrix, rebuilt only after the transform (or a parent) moved.</summary>
+    /// <summary>The transform's local-to-world matrix, rebuilt only after the transform (or a parent) moved. While
+    /// live the transform tells this renderer when it moves, so a frame need not look at the transform at all.</summary>
     public ref readonly Matrix4x4 localToWorld
     {
         get
         {
+            if (watchingMoves && !worldStale) return ref worldMatrix;
             Transform t = transform;
-            if (worldVersion != t.version)
+            if (worldStale || worldVersion != t.version)
             {
                 worldMatrix = t.localToWorldMatrix;
                 worldVersion = t.version;
+                worldStale = false;
             }
             return ref worldMatrix;
         }
     }
+
+    private bool watchingMoves, worldStale = true;
 
     /// <summary>Whether what is drawn stays put while the transform does, so that the visible set can file it by
     /// place (lines, particles and meshes change without the transform moving).</summary>
@@ -151,7 +156,11 @@ public abstract class Renderer : Behaviour
 
     internal static void InvalidateBodies() => bodyEpoch++;
 
-    internal override void TransformMoved() => Moved();
+    internal override void TransformMoved()
+    {
+        worldStale = true;
+        Moved();
+    }
 
     private Material InstanceAt(int index)
     {
@@ -176,9 +185,12 @@ public abstract class Renderer : Behaviour
         {
             list.Add(this);
             transform.WatchMoves(this);
+            watchingMoves = true;
+            worldStale = true;
         }
         else
         {
+            watchingMoves = false;
             transform.UnwatchMoves(this);
             list.Remove(this);
         }

@@ -122,8 +122,28 @@ public sealed class ShapeRenderer : Renderer
 
     internal override bool FixedShape => true;
 
+    private Vector2 outlineMin, outlineMax;
+    private int outlinePoints = -1;
+
+    /// <summary>The full outline's point count and local box, kept on the renderer so that a cull each frame need
+    /// not read the geometry.</summary>
+    public int OutlineBox(out Vector2 min, out Vector2 max)
+    {
+        if (outlinePoints < 0)
+        {
+            ShapeGeometry g = Geometry;
+            outlineMin = g.Min;
+            outlineMax = g.Max;
+            outlinePoints = g.Outline.Length;
+        }
+        min = outlineMin;
+        max = outlineMax;
+        return outlinePoints;
+    }
+
     private void Reshaped()
     {
+        outlinePoints = -1;
         geometry = null;
         coarse = null;
         tiny = null;

@@ -35,6 +35,8 @@ public class VisiblePassTests : IDisposable
         {
             Assert.Same(full.Item(k), grid.Item(k));
             Assert.Equal(full.Place(k).Screen, grid.Place(k).Screen);
+            // The renderer keeps its world matrix until its transform says it moved: it must never be stale.
+            Assert.Equal(full.Item(k).transform.localToWorldMatrix, full.Place(k).World);
         }
         return full.Count;
     }
