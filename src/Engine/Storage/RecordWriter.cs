@@ -54,24 +54,11 @@ internal static class RecordWriter
                     foreach (var member in shape.Members)
                     {
                         writer.WritePropertyName(member.Name);
-                        if (!WriteUnboxed(writer, value, member)) Write(writer, member.Field.GetValue(value), member.Shape);
+                        Write(writer, member.Field.GetValue(value), member.Shape);
                     }
                 }
                 writer.WriteEndObject();
                 break;
         }
-    }
-
-    // The same text as the boxed path above, for the plain number and bool fields.
-    private static bool WriteUnboxed(Utf8JsonWriter writer, object record, RecordMember member)
-    {
-        Type t = member.Field.FieldType;
-        if (t == typeof(int) && member.Reader<int>() is { } i) writer.WriteNumberValue((long)i(record));
-        else if (t == typeof(long) && member.Reader<long>() is { } l) writer.WriteNumberValue(l(record));
-        else if (t == typeof(float) && member.Reader<float>() is { } f) JsonFloats.Write(writer, f(record));
-        else if (t == typeof(double) && member.Reader<double>() is { } d) JsonFloats.Write(writer, d(record));
-        else if (t == typeof(bool) && member.Reader<bool>() is { } b) writer.WriteBooleanValue(b(record));
-        else return false;
-        return true;
     }
 }
