@@ -28,10 +28,11 @@ public sealed class SurfaceChoiceTests : GameTest
         Assert.Same(chosen < 0 ? null : surfaces[chosen], inWater ? choice.Best : choice.Chosen);
     }
 
-    private static ClimbingSurface Surface(string spec)
+    // "material limit priority", e.g. "Rock 800 1".
+    private static ClimbingSurface Surface(string fields)
     {
-        string[] f = spec.Split(' ');
-        var s = new GameObject(spec).AddComponent<ClimbingSurface>();
+        string[] f = fields.Split(' ');
+        var s = new GameObject(fields).AddComponent<ClimbingSurface>();
         s.surfaceType = Enum.Parse<SurfaceType>(f[0]);
         s.frictionForceLimit = float.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture);
         s.priority = int.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture);
