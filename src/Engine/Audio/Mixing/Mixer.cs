@@ -172,49 +172,11 @@ public sealed class Mixer : IAudioRenderer
         }
         else if (v.pcm is { } pcm)
         {
-            v.position = MixPcm16(v, pcm, buffer, offset, n, ref gl, ref gr, dl, dr, out ended);
+            v.position = MixSamples(v, new Pcm16Samples(pcm), buffer, offset, n, ref gl, ref gr, dl, dr, out ended);
         }
         else
         {
-            float[] d = v.data;
-            int frames = v.frames;
-            double pos = v.position, step = v.step;
-            bool mono = v.channels == 1;
-            for (int i = offset; i < n; i++)
-            {
-                if (pos >= frames)
-                {
-                    if (!v.loop || frames == 0)
-                    {
-                        ended = true;
-                        break;
-                    }
-                    pos %= frames;
-                }
-                int i0 = (int)pos;
-                float frac = (float)(pos - i0);
-                int i1 = i0 + 1;
-                if (i1 >= frames) i1 = v.loop ? 0 : i0;
-                float l, r;
-                if (mono)
-                {
-                    float a = d[i0];
-                    l = r = a + (d[i1] - a) * frac;
-                }
-                else
-                {
-                    float a = d[2 * i0], b = d[2 * i0 + 1];
-                    l = a + (d[2 * i1] - a) * frac;
-                    r = b + (d[2 * i1 + 1] - b) * frac;
-                }
-                int o = i * 2;
-                buffer[o] += l * gl;
-                buffer[o + 1] += r * gr;
-                gl += dl;
-                gr += dr;
-                pos += step;
-            }
-            v.position = pos;
+            v.position = MixSamples(v, new FloatSamples(v.data), buffer, offset, n, ref gl, ref gr, dl, dr, out ended);
         }
         v.currentL = tl;
         v.currentR = tr;
@@ -222,10 +184,28 @@ public sealed class Mixer : IAudioRenderer
         else Publish(slot, v);
     }
 
-    /// <summary>The float loop above over 16-bit samples; returns the new position.</summary>
-    private static double MixPcm16(Voice v, short[] d, Span<float> buffer, int offset, int n, ref float gl, ref float gr, float dl, float dr, out bool ended)
+    // A clip's samples as floats, whether kept as floats or as 16-bit: one resampling loop serves both, and as a
+    // struct type argument each reader is compiled into a loop of its own.
+    private interface ISamples
     {
-        const float k = 1f / AudioClip.Pcm16Scale;
+        float this[int i] { get; }
+    }
+
+    private readonly struct FloatSamples(float[] d) : ISamples
+    {
+        public float this[int i] => d[i];
+    }
+
+    private readonly struct Pcm16Samples(short[] d) : ISamples
+    {
+        private const float K = 1f / AudioClip.Pcm16Scale;
+        public float this[int i] => d[i] * K;
+    }
+
+    /// <summary>Resamples the voice's clip into the block, looping or ending at its end; returns the new position.</summary>
+    private static double MixSamples<T>(Voice v, T d, Span<float> buffer, int offset, int n, ref float gl, ref float gr, float dl, float dr, out bool ended)
+        where T : struct, ISamples
+    {
         ended = false;
         int frames = v.frames;
         double pos = v.position, step = v.step;
@@ -248,14 +228,14 @@ public sealed class Mixer : IAudioRenderer
             float l, r;
             if (mono)
             {
-                float a = d[i0] * k;
-                l = r = a + (d[i1] * k - a) * frac;
+                float a = d[i0];
+                l = r = a + (d[i1] - a) * frac;
             }
             else
             {
-                float a = d[2 * i0] * k, b = d[2 * i0 + 1] * k;
-                l = a + (d[2 * i1] * k - a) * frac;
-                r = b + (d[2 * i1 + 1] * k - b) * frac;
+                float a = d[2 * i0], b = d[2 * i0 + 1];
+                l = a + (d[2 * i1] - a) * frac;
+                r = b + (d[2 * i1 + 1] - b) * frac;
             }
             int o = i * 2;
             buffer[o] += l * gl;
