@@ -13,41 +13,31 @@ public static class ReplayRunner
 {
     public static int Run(RaylibWindow window, HostOptions o, ReplayViewer viewer)
     {
-        using var interrupt = new InterruptFlag();
-        using var renderer = new WorldRenderer();
-        var input = new RaylibInput();
-        var controls = new InputState();
-        var pacer = new FramePacer(unlimited: false, () => window.frameCap);
-        var limit = new RunLimit(o.Frames, o.Seconds);
-        int frames = 0;
-        float clock = 0f;
-        while (!window.CloseRequested)
+        int frames = Loop(window, o, backspaceQuits: false, viewer.Update, renderer =>
         {
-            pacer.Apply();
-            input.Poll(controls);
-            bool quit = input.WasPressed(KeyboardKey.Escape);
-            float dt = o.Frames is not null ? HeadlessRunner.FrameTime : Raylib.GetFrameTime();
-            clock += dt;
-            viewer.Update(controls, dt);
-            Raylib.BeginDrawing();
-            int w = window.Width, h = window.Height;
-            if (viewer.World is { } world) renderer.Draw(world, w, h);
-            else Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 28, 255));
-            renderer.Context.Batch.Flush();
-            Screenshot.SaveRequested();
-            Rlgl.DrawRenderBatchActive();
-            frames++;
-            bool last = quit || interrupt.Raised || limit.Reached(frames, clock);
-            if (last && o.Screenshot is not null) Screenshot.Save(o.Screenshot);
-            Raylib.EndDrawing();
-            if (last) break;
-        }
+            if (viewer.World is { } world) renderer.Draw(world, window.Width, window.Height);
+            else Raylib.ClearBackground(Backdrop);
+        });
         Log.Info("HOST", $"replay window closed after {frames} frames, at frame {viewer.Frame} of {viewer.FrameCount}");
         return ExitCodes.Ok;
     }
 
     /// <summary>A replay that will not be played: the window says why until Esc, a close, or the run's limit.</summary>
-    public static void Refuse(RaylibWindow window, HostOptions o, ReplayRefusal refusal)
+    public static void Refuse(RaylibWindow window, HostOptions o, ReplayRefusal refusal) =>
+        Loop(window, o, backspaceQuits: true, update: null, renderer =>
+        {
+            Raylib.ClearBackground(Backdrop);
+            renderer.Canvas.BeginScreen(window.Height);
+            refusal.Draw(renderer.Canvas, new System.Numerics.Vector2(window.Width, window.Height));
+            renderer.Canvas.End();
+        });
+
+    private static readonly Raylib_cs.Color Backdrop = new(18, 20, 28, 255);
+
+    // The window's frames until Esc (or Backspace), a close, an interrupt or the run's limit; the picture of each
+    // frame is <paramref name="draw"/>'s, after <paramref name="update"/> has had the frame's input and time. Returns
+    // the frames shown.
+    private static int Loop(RaylibWindow window, HostOptions o, bool backspaceQuits, Action<InputState, float>? update, Action<WorldRenderer> draw)
     {
         using var interrupt = new InterruptFlag();
         using var renderer = new WorldRenderer();
@@ -61,14 +51,14 @@ public static class ReplayRunner
         {
             pacer.Apply();
             input.Poll(controls);
-            bool quit = input.WasPressed(KeyboardKey.Escape) || input.WasPressed(KeyboardKey.Backspace);
-            clock += o.Frames is not null ? HeadlessRunner.FrameTime : Raylib.GetFrameTime();
+            bool quit = input.WasPressed(KeyboardKey.Escape) || (backspaceQuits && input.WasPressed(KeyboardKey.Backspace));
+            float dt = o.Frames is not null ? HeadlessRunner.FrameTime : Raylib.GetFrameTime();
+            clock += dt;
+            update?.Invoke(controls, dt);
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 28, 255));
-            renderer.Canvas.BeginScreen(window.Height);
-            refusal.Draw(renderer.Canvas, new System.Numerics.Vector2(window.Width, window.Height));
-            renderer.Canvas.End();
+            draw(renderer);
             renderer.Context.Batch.Flush();
+            Screenshot.SaveRequested();
             Rlgl.DrawRenderBatchActive();
             frames++;
             bool last = quit || interrupt.Raised || limit.Reached(frames, clock);
@@ -76,5 +66,6 @@ public static class ReplayRunner
             Raylib.EndDrawing();
             if (last) break;
         }
+        return frames;
     }
 }
