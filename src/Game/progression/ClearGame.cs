@@ -26,7 +26,7 @@ public class ClearGame : Behaviour
         SaveSystemTD.ClearGame();
         // The ascent's last split: its time against the best to the top.
         int total = CheckPointManager.Ins?.checkPoints.Count ?? 0;
-        if (RunTimer.Ins is { } timer) timer.latest = timer.TakeSplit(SummitSplitId, total, total);
+        RunTimer.Ins?.TakeSplit(SummitSplitId, total, total);
         if (confettiHandleScript.IsAlive()) confettiHandleScript.ResetGiftBox();
         else Log.Warning("SUMMIT", "Missing ConfettiHandleScript! Can't respawn lid!");
         OnClearGame?.Invoke(SaveSystemTD.playerData?.clears ?? 0);

@@ -42,7 +42,7 @@ public class RunTimer : Singleton<RunTimer>
     public float lastSplit;
     public bool assisted;
 
-    /// <summary>The latest split of this run, for the HUD.</summary>
+    /// <summary>The latest split of this run (the ending card reads the summit's).</summary>
     public SplitResult? latest;
 
     public static event Action<SplitResult>? OnSplit;
@@ -145,12 +145,11 @@ public class RunTimer : Singleton<RunTimer>
         WatchPlacement();
         List<CheckPoint> all = CheckPointManager.Ins?.checkPoints ?? new List<CheckPoint>();
         SplitResult result = TakeSplit(point.Data.ID, all.IndexOf(point), all.Count);
-        latest = result;
         OnSplit?.Invoke(result);
     }
 
     /// <summary>Takes the split for checkpoint <paramref name="id"/> now: compares, keeps the better records of a clean
-    /// run, and starts the next split.</summary>
+    /// run, makes it the run's <see cref="latest"/> and starts the next split.</summary>
     public SplitResult TakeSplit(string id, int index, int total)
     {
         float split = runTime - lastSplit;
@@ -162,6 +161,7 @@ public class RunTimer : Singleton<RunTimer>
             if (bestRun is null || runTime < bestRun) Prefs.SetFloat(BestRunTimePrefix + id, runTime);
         }
         lastSplit = runTime;
+        latest = result;
         Store();
         return result;
     }
