@@ -19,7 +19,8 @@ public class Cheat : Behaviour
     protected override void Update()
     {
         fly = Vector2.Zero;
-        if (!DebugKeys.enabled)
+        // The pause menu owns the keys and the time scale while it is open.
+        if (!DebugKeys.enabled || PauseMenuC.GameIsPaused)
         {
             hover = false;
             return;

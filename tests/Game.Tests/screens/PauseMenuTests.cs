@@ -78,6 +78,20 @@ public sealed class PauseMenuTests : GameTest
     }
 
     [Fact]
+    public void Test_keys_wait_while_the_menu_is_open()
+    {
+        Assert.True(DebugKeys.enabled);
+        Tap(KeyCode.Escape);
+        Run(0.4f);
+        ClimberMain before = Climber;
+        Tap(KeyCode.P); // would set the time scale back to 1 under the menu
+        Tap(KeyCode.Alpha2); // would jump the climber to a place
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Same(before, Climber);
+        Assert.True(Menu.IsOpen);
+    }
+
+    [Fact]
     public void Quit_asks_first_and_only_yes_quits()
     {
         Tap(KeyCode.Escape);
