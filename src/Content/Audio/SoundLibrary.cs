@@ -118,6 +118,8 @@ public static class SoundLibrary
         }
         return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() =>
         {
+            if (Samples == ClipSamples.None && ClipLengths.Of.TryGetValue(n, out var length))
+                return AudioClip.Unheard(n, length.Frames, length.Channels, Sampler.Rate);
             float[] d = make(Noise.SeedOf(n), out int channels);
             return Samples switch
             {
@@ -132,7 +134,8 @@ public static class SoundLibrary
     /// How clips keep their samples (24 MB as floats). The executable chooses: floats where the sound is written to a
     /// file (headless, that file is the same byte for byte for a seed), 16-bit where it is only heard (half the
     /// memory; the steps lie 96 dB under full scale), none where nothing is rendered (headless without a file: the
-    /// mixer only counts time, and a clip needs its length). Set it before the first clip is made; clips made
+    /// mixer only counts time, and a clip needs only its length, which <see cref="ClipLengths"/> holds, so nothing is
+    /// synthesised). Set it before the first clip is made; clips made
     /// already stay as they are.
     /// </summary>
     public static ClipSamples Samples { get; set; } = ClipSamples.Float;
@@ -152,7 +155,8 @@ public static class SoundLibrary
     /// </summary>
     public static void WarmUpInBackground()
     {
-        if (Interlocked.Exchange(ref warming, 1) == 1) return;
+        // Lengths come from a list and cost nothing to make.
+        if (Samples == ClipSamples.None || Interlocked.Exchange(ref warming, 1) == 1) return;
         string[] names = Makers.Keys.ToArray();
         warmUp = Task.Run(() => Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = WarmUpThreads }, n => Get(n)));
     }

@@ -104,18 +104,76 @@ public sealed class ContrastOutline : Behaviour
         return s;
     }
 
+    private ContrastOutlines? set;
+    private int slot = -1;
+
     protected override void OnEnable()
     {
-        AccessibilitySettings.OnChange += Apply;
+        set = ContrastOutlines.For(World.Active);
+        slot = set.Add(this);
         Apply();
     }
 
-    protected override void OnDisable() => AccessibilitySettings.OnChange -= Apply;
+    protected override void OnDisable()
+    {
+        set?.Remove(slot);
+        set = null;
+        slot = -1;
+    }
 
-    private void Apply()
+    internal void MoveTo(int newSlot) => slot = newSlot;
+
+    internal void Apply()
     {
         bool on = AccessibilitySettings.HighContrast;
         if (band is not null) band.enabled = on;
         if (line is not null) line.enabled = on;
     }
+}
+
+/// <summary>
+/// The world's enabled outlines, listening to the option once for all of them. With a listener each, every outline
+/// switched off copied the event's whole list of listeners: a world's teardown, with hundreds of outlines, made
+/// megabytes of garbage, quadratic in their number.
+/// </summary>
+internal sealed class ContrastOutlines : IWorldSystem
+{
+    private readonly List<ContrastOutline> live = new();
+
+    private ContrastOutlines() => AccessibilitySettings.OnChange += Apply;
+
+    public static ContrastOutlines For(World world)
+    {
+        ContrastOutlines? s = world.GetSystem<ContrastOutlines>();
+        if (s is not null) return s;
+        s = new ContrastOutlines();
+        world.AddSystem(s);
+        return s;
+    }
+
+    public int Add(ContrastOutline outline)
+    {
+        live.Add(outline);
+        return live.Count - 1;
+    }
+
+    /// <summary>Takes out the outline in <paramref name="slot"/>; the last one moves into its place.</summary>
+    public void Remove(int slot)
+    {
+        if ((uint)slot >= (uint)live.Count) return;
+        int last = live.Count - 1;
+        if (slot != last)
+        {
+            live[slot] = live[last];
+            live[slot].MoveTo(slot);
+        }
+        live.RemoveAt(last);
+    }
+
+    private void Apply()
+    {
+        foreach (ContrastOutline o in live) o.Apply();
+    }
+
+    void IWorldSystem.OnDispose(World world) => AccessibilitySettings.OnChange -= Apply;
 }

@@ -95,6 +95,31 @@ public sealed class ContrastOutlineTests : ContentTest
     }
 
     [Fact]
+    public void Outlines_switched_off_and_on_again_in_any_order_still_follow_the_option()
+    {
+        ContrastOutline[] outlines = Enumerable.Range(0, 5)
+            .Select(i => SurfaceBuilder.Box(SurfaceType.Rock, new Vector2(2f * i, 0f), Vector2.One).GetComponent<ContrastOutline>()!).ToArray();
+        // The last one takes the first one's place in the list, the first comes back after it, then the last goes.
+        outlines[0].gameObject.SetActive(false);
+        outlines[0].gameObject.SetActive(true);
+        outlines[4].gameObject.SetActive(false);
+        outlines[2].gameObject.SetActive(false);
+        EngineObject.DestroyImmediate(outlines[3].gameObject);
+
+        AccessibilitySettings.HighContrast = true;
+        Assert.All(new[] { 0, 1 }, i => Assert.True(outlines[i].Shown, $"outline {i}"));
+        Assert.All(new[] { 2, 4 }, i => Assert.False(outlines[i].Shown, $"outline {i} is off"));
+        outlines[2].gameObject.SetActive(true);
+        Assert.True(outlines[2].Shown);
+
+        AccessibilitySettings.HighContrast = false;
+        Assert.All(new[] { 0, 1, 2 }, i => Assert.False(outlines[i].Shown, $"outline {i}"));
+        outlines[4].gameObject.SetActive(true);
+        AccessibilitySettings.HighContrast = true;
+        Assert.All(new[] { 0, 1, 2, 4 }, i => Assert.True(outlines[i].Shown, $"outline {i}"));
+    }
+
+    [Fact]
     public void A_no_grip_patch_is_drawn_in_front_of_the_rock_it_lies_on()
     {
         ClimbingSurface rock = SurfaceBuilder.Box(SurfaceType.Rock, Vector2.Zero, new Vector2(3f, 3f), seed: 1);

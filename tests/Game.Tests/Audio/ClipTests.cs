@@ -36,6 +36,18 @@ public sealed class ClipTests
     }
 
     [Fact]
+    public void The_listed_lengths_are_the_lengths_synthesis_makes()
+    {
+        // Runs that render no sound take the lengths from the list instead of making the clips.
+        var made = SoundLibrary.Names.Select(n => (Name: n, Samples: SoundLibrary.Synthesize(n, out int ch), Channels: ch))
+            .Select(c => (c.Name, Frames: c.Samples.Length / c.Channels, c.Channels)).ToList();
+        bool same = made.Count == ClipLengths.Of.Count
+            && made.All(c => ClipLengths.Of.TryGetValue(c.Name, out var l) && l == (c.Frames, c.Channels));
+        Assert.True(same, "ClipLengths.Of is out of date; its entries are now:\n"
+            + string.Join("\n", made.Select(c => $"[\"{c.Name}\"] = ({c.Frames}, {c.Channels}),")));
+    }
+
+    [Fact]
     public void Variants_of_a_voice_line_differ()
     {
         float[] a = SoundLibrary.Synthesize("VoiceUpset1", out _), b = SoundLibrary.Synthesize("VoiceUpset2", out _);
