@@ -16,6 +16,7 @@ internal static class StandardBench
 {
     public const double RatioTarget = 1.05;
     public const double DriftAllowed = 0.05;
+    public const int WarmRounds = 3;
 
     /// <summary>The scenes, scaled so that both sides of one run take a few seconds here; each says how it was scaled.</summary>
     public static IReadOnlyList<(StandardScene Scene, int Warm, int Measured)> Scenes() => new (StandardScene, int, int)[]
@@ -44,6 +45,17 @@ internal static class StandardBench
             if (only is not null && scene.Name != only) continue;
             var engine = new List<Sample>();
             var raw = new List<Sample>();
+            // Untimed rounds of each side first: until the runtime has compiled the hot code fully (it takes it a few
+            // rounds, tier by tier), a run measures the compiler, and whichever side comes first pays for both.
+            for (int r = 0; r < WarmRounds; r++)
+            {
+                if (side != "aether")
+                {
+                    using var b = new EngineBuilder();
+                    Time(scene, b, warm, measured);
+                }
+                if (side != "engine") Time(scene, new RawBuilder(), warm, measured);
+            }
             for (int r = 0; r < runs; r++)
             {
                 // Alternate which side goes first, so drift in the machine's speed falls on both alike.

@@ -74,6 +74,56 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_of_several_shapes_touches_from_its_first_shape_in_to_its_last_shape_out()
+    {
+        // A ball rolls over the joints of a floor of four segments (a contact per segment), then is lifted off.
+        scene.Physics.gravity = new Vector2(0f, -G);
+        var floor = Object("floor", Vector2.Zero);
+        Probe(floor);
+        EdgeCollider2D edge = floor.AddComponent<EdgeCollider2D>();
+        edge.points = new[] { new Vector2(-10f, 0f), new Vector2(-5f, 0f), new Vector2(0f, 0f), new Vector2(5f, 0f), new Vector2(10f, 0f) };
+        var ballGo = Object("ball", new Vector2(-7f, 0.25f));
+        Rigidbody2D ball = Body(ballGo);
+        Probe(ballGo);
+        CircleCollider2D ballShape = Circle(ballGo, 0.25f);
+        scene.Step(2);
+        ball.velocity = new Vector2(5f, 0f);
+        for (int i = 0; i < 120; i++)
+        {
+            scene.Step();
+            Assert.True(ballShape.IsTouching(edge));
+        }
+        Assert.InRange(ball.position.X, 1f, 9f); // over two joints
+        Assert.Equal(new[] { "ball.CollisionEnter:floor", "floor.CollisionEnter:ball" }, journal.Order());
+        journal.Clear();
+        ball.position = new Vector2(0f, 5f);
+        scene.Step();
+        Assert.Equal(new[] { "ball.CollisionExit:floor", "floor.CollisionExit:ball" }, journal.Order());
+        Assert.False(ballShape.IsTouching(edge));
+
+        // A capsule (a box and two circles) drifts out of a trigger zone: one Enter, one Exit when its last shape leaves,
+        // and the pair touches exactly between the two.
+        journal.Clear();
+        scene.Physics.gravity = Vector2.Zero;
+        var zone = Object("zone", new Vector2(20f, 0f));
+        Probe(zone);
+        BoxCollider2D area = Box(zone, new Vector2(2f, 2f), trigger: true);
+        var capsuleGo = Object("capsule", new Vector2(20f, 0f));
+        Rigidbody2D capsule = Body(capsuleGo);
+        CapsuleCollider2D shape = capsuleGo.AddComponent<CapsuleCollider2D>();
+        shape.direction = CapsuleDirection2D.Horizontal;
+        shape.size = new Vector2(2f, 0.5f);
+        scene.Step();
+        capsule.velocity = new Vector2(2f, 0f);
+        for (int i = 0; i < 120; i++)
+        {
+            scene.Step();
+            Assert.Equal(Count("zone.TriggerEnter:capsule") - Count("zone.TriggerExit:capsule") == 1, area.IsTouching(shape));
+        }
+        Assert.Equal(new[] { "zone.TriggerEnter:capsule", "zone.TriggerExit:capsule" }, journal);
+    }
+
+    [Fact]
     public void Disabling_a_collider_ends_its_pairs_and_enabling_it_begins_them_again()
     {
         Hold(Vector2.Zero);

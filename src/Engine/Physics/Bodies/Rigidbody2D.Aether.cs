@@ -36,7 +36,17 @@ public sealed partial class Rigidbody2D
         foreach (Collider2D c in attachedNow) c.Reattach();
         p.RemoveBody(this);
         p.aether.Remove(body);
+        tf.UnwatchMoves(this);
         body = null;
+    }
+
+    /// <summary>The transform moved (set by game code, or carried by a parent): the world looks at this body before the
+    /// next step, or after this one, instead of at every body each step. Its own write-back does not count.</summary>
+    internal override void TransformMoved()
+    {
+        if (poseQueued || body is null || physics!.writingBack == this) return;
+        poseQueued = true;
+        physics.QueuePose(this);
     }
 
     /// <summary>The Aether body, created on first need (a collider or joint may ask before this component wakes).</summary>
@@ -62,6 +72,7 @@ public sealed partial class Rigidbody2D
         writtenRadians = previousRadians = radians;
         depth = pos.Z;
         syncedVersion = tf.version;
+        tf.WatchMoves(this);
         p.AddBody(this);
         p.Simulated(this, b.Enabled);
         ApplyDamping();
@@ -276,7 +287,10 @@ public sealed partial class Rigidbody2D
         }
         if (!force && p.X == writtenPosition.X && p.Y == writtenPosition.Y && r == writtenRadians) return;
         float half = r * 0.5f;
+        PhysicsWorld2D world = physics!;
+        world.writingBack = this;
         tf.SetPositionAndRotation(new Vector3(p.X, p.Y, depth), new Quaternion(0f, 0f, MathF.Sin(half), MathF.Cos(half)));
+        world.writingBack = null;
         writtenPosition = new Vector2(p.X, p.Y);
         writtenRadians = r;
         syncedVersion = tf.version;

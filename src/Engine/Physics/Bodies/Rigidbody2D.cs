@@ -46,6 +46,9 @@ public sealed partial class Rigidbody2D : Component
     internal Transform tf = null!;
     internal int worldIndex = -1, simulatedIndex = -1;
     internal int syncedVersion;
+
+    /// <summary>In the physics world's list of bodies whose transforms moved since it last looked.</summary>
+    internal bool poseQueued;
     internal bool moveQueued;
     internal int effectorStamp;
     internal readonly List<Collider2D> colliders = new(2);

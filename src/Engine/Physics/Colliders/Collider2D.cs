@@ -37,6 +37,12 @@ public abstract class Collider2D : Behaviour
     internal int syncedVersion;
     internal AreaEffector2D? effector;
     internal int touchingPairs;
+
+    /// <summary>Whether the fixtures in Aether were made as a trigger's (what their contacts report, until rebuilt).</summary>
+    internal bool builtTrigger;
+
+    /// <summary>One shape of one child: it meets another such collider in one Aether contact at most.</summary>
+    internal bool Simple => fixtures.Count == 1 && fixtures[0].Shape.ChildCount == 1;
     internal bool loneMoveQueued;
 
     /// <summary>Overlaps are reported (OnTrigger…) but nothing is pushed.</summary>
@@ -47,6 +53,7 @@ public abstract class Collider2D : Behaviour
         {
             if (trigger == value) return;
             trigger = value;
+            if (value) physics?.contacts.UseTriggers();
             Rebuild(fresh: true);
         }
     }
@@ -197,7 +204,6 @@ public abstract class Collider2D : Behaviour
         // Removing a touching fixture reports its end at once, which queues the Exit callbacks.
         for (int i = 0; i < fixtures.Count; i++) host.Remove(fixtures[i]);
         fixtures.Clear();
-        if (touchingPairs > 0) p.contacts.Purge(this);
         if (lone)
         {
             p.RemoveStandalone(this);
@@ -334,6 +340,8 @@ public abstract class Collider2D : Behaviour
         {
             for (int i = 0; i < fixtures.Count; i++) b.Remove(fixtures[i]);
             fixtures.Clear();
+            builtTrigger = trigger;
+            if (trigger) physics!.contacts.UseTriggers();
             float density = lone || trigger ? 0f : 1f;
             foreach (ShapePart part in sink.parts)
             {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -10,8 +9,9 @@ namespace Handhold.Engine;
 
 /// <summary>
 /// Turns Aether's contact begin/end (fixture level, during the step) into Enter/Exit per collider pair (after it).
-/// A pair counts its touching Aether contacts (a collider may be several fixtures, a chain several children): the
-/// first begin queues Enter, the last end queues Exit. Callbacks go to every behaviour overriding the hook on the
+/// A pair touches while any of its Aether contacts does (a collider may be several fixtures, a chain several children):
+/// the first begin queues Enter, the last end queues Exit; Aether's contact lists are the count, so nothing is kept
+/// per pair. Callbacks go to every behaviour overriding the hook on the
 /// collider's object and on its body's object; what they change may queue more, so the queue is flushed until empty.
 /// Triggers are ordinary Aether fixtures whose contacts are switched off before solving: Aether's sensors allocate
 /// on every overlap test, its solid contacts do not.
@@ -19,7 +19,6 @@ namespace Handhold.Engine;
 internal sealed class ContactDispatcher
 {
     private readonly PhysicsWorld2D physics;
-    private readonly Dictionary<long, ContactPair> pairs = new();
     private List<ContactEvent> queue = new(32);
     private List<ContactEvent> delivering = new(32);
     private readonly Collision2D collision = new();
@@ -30,13 +29,47 @@ internal sealed class ContactDispatcher
         ContactManager cm = physics.aether.ContactManager;
         cm.BeginContact = OnBegin;
         cm.EndContact = OnEnd;
-        cm.PreSolve = OnPreSolve;
         cm.ContactFilter = OnFilter;
+        preSolve = OnPreSolve;
     }
 
-    public bool IsTouching(Collider2D x, Collider2D y) => x.id != 0 && y.id != 0 && pairs.ContainsKey(Key(x.id, y.id));
+    /// <summary>A world without triggers or joints that keep their bodies apart has nothing to switch off before
+    /// solving: Aether then calls nothing of ours per touching contact and step.</summary>
+    private readonly PreSolveDelegate preSolve;
+    private bool triggersUsed, joinedPairsUsed;
 
-    private static long Key(int x, int y) => x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+    public void UseTriggers()
+    {
+        if (triggersUsed) return;
+        triggersUsed = true;
+        physics.aether.ContactManager.PreSolve = preSolve;
+    }
+
+    public void UseJoinedPairs()
+    {
+        if (joinedPairsUsed) return;
+        joinedPairsUsed = true;
+        physics.aether.ContactManager.PreSolve = preSolve;
+    }
+
+    /// <summary>Whether an Aether contact between the two colliders' shapes touches (what Enter and Exit follow).</summary>
+    public bool IsTouching(Collider2D x, Collider2D y)
+    {
+        if (x.id == 0 || y.id == 0 || x.touchingPairs == 0 || y.touchingPairs == 0) return false;
+        List<Fixture> list = x.fixtures;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Fixture f = list[i];
+            if (f.Body is not { } body) continue;
+            for (ContactEdge? edge = body.ContactList; edge is not null; edge = edge.Next)
+            {
+                Contact o = edge.Contact;
+                if (!o.IsTouching) continue;
+                if ((o.FixtureA == f && o.FixtureB.Tag == y) || (o.FixtureB == f && o.FixtureA.Tag == y)) return true;
+            }
+        }
+        return false;
+    }
 
     // ---- during the step ----
 
@@ -47,10 +80,13 @@ internal sealed class ContactDispatcher
         return physics.LayersCollide(a.gameObject.layer, b.gameObject.layer);
     }
 
-    private static void OnPreSolve(Contact c, ref Manifold old)
+    private void OnPreSolve(Contact c, ref Manifold old)
     {
-        var a = (Collider2D)c.FixtureA.Tag;
-        var b = (Collider2D)c.FixtureB.Tag;
+        Fixture fa = c.FixtureA, fb = c.FixtureB;
+        // Without triggers only joined bodies need a look, and Aether's bodies say whether they have joints at all.
+        if (!triggersUsed && (fa.Body.JointList is null || fb.Body.JointList is null)) return;
+        var a = (Collider2D)fa.Tag;
+        var b = (Collider2D)fb.Tag;
         if (a.isTrigger || b.isTrigger || Joined(a.attached, b.attached)) c.Enabled = false;
     }
 
@@ -69,15 +105,12 @@ internal sealed class ContactDispatcher
     {
         var a = (Collider2D)c.FixtureA.Tag;
         var b = (Collider2D)c.FixtureB.Tag;
-        ref ContactPair pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, Key(a.id, b.id), out _);
-        if (++pair.count > 1) return true;
-        pair.trigger = a.isTrigger || b.isTrigger;
-        pair.a = a;
-        pair.b = b;
+        if (AnotherTouches(c, a, b)) return true;
+        bool trigger = a.builtTrigger || b.builtTrigger;
         a.touchingPairs++;
         b.touchingPairs++;
-        var e = Event(c, a, b, enter: true, pair.trigger);
-        if (!pair.trigger)
+        var e = Event(c, a, b, enter: true, trigger);
+        if (!trigger)
         {
             c.GetWorldManifold(out nkast.Aether.Physics2D.Common.Vector2 n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
             e.normalAB = n.ToNumerics();
@@ -94,17 +127,32 @@ internal sealed class ContactDispatcher
     {
         var a = (Collider2D)c.FixtureA.Tag;
         var b = (Collider2D)c.FixtureB.Tag;
-        long key = Key(a.id, b.id);
-        ref ContactPair pair = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
-        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) || --pair.count > 0) return;
-        bool trigger = pair.trigger;
-        pairs.Remove(key);
+        if (AnotherTouches(c, a, b)) return;
         a.touchingPairs--;
         b.touchingPairs--;
-        queue.Add(Event(c, a, b, enter: false, trigger));
+        queue.Add(Event(c, a, b, enter: false, a.builtTrigger || b.builtTrigger));
         Effect(a, b, enter: false);
     }
 
+    /// <summary>
+    /// Whether the two colliders touch through an Aether contact other than <paramref name="c"/>: a pair begins with
+    /// its first touching contact and ends with its last. Aether marks a contact touching before it reports the
+    /// begin and keeps it so while it reports the end of a contact it destroys, so its own contacts are the count.
+    /// A collider of one shape with one child meets another such in one contact at most, and needs no look.
+    /// </summary>
+    private static bool AnotherTouches(Contact c, Collider2D a, Collider2D b)
+    {
+        if (a.Simple && b.Simple) return false;
+        Body body = c.FixtureA.Body.BodyType == BodyType.Static ? c.FixtureB.Body : c.FixtureA.Body;
+        for (ContactEdge? edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            Contact o = edge.Contact;
+            if (o == c || !o.IsTouching) continue;
+            object ta = o.FixtureA.Tag, tb = o.FixtureB.Tag;
+            if ((ta == a && tb == b) || (ta == b && tb == a)) return true;
+        }
+        return false;
+    }
     private static ContactEvent Event(Contact c, Collider2D a, Collider2D b, bool enter, bool trigger) => new()
     {
         a = a,
@@ -123,24 +171,6 @@ internal sealed class ContactDispatcher
     }
 
     // ---- outside the step ----
-
-    /// <summary>Ends every pair of a collider whose fixtures are gone; Aether reports the end of touching contacts only.</summary>
-    public void Purge(Collider2D gone)
-    {
-        List<long>? dead = null;
-        foreach (KeyValuePair<long, ContactPair> kv in pairs)
-            if (kv.Value.a == gone || kv.Value.b == gone) (dead ??= new List<long>()).Add(kv.Key);
-        if (dead is null) return;
-        foreach (long k in dead)
-        {
-            ContactPair p = pairs[k];
-            pairs.Remove(k);
-            p.a.touchingPairs--;
-            p.b.touchingPairs--;
-            queue.Add(new ContactEvent { a = p.a, b = p.b, bodyA = p.a.attached, bodyB = p.b.attached, trigger = p.trigger });
-            Effect(p.a, p.b, enter: false);
-        }
-    }
 
     /// <summary>Makes Aether filter again the contacts of colliders on the two layers (after the layer matrix changed).</summary>
     public void RefilterLayers(int layerA, int layerB)
@@ -181,7 +211,6 @@ internal sealed class ContactDispatcher
     {
         queue.Clear();
         delivering.Clear();
-        pairs.Clear();
     }
 
     private void Deliver(in ContactEvent e)

@@ -181,6 +181,7 @@ public abstract class Joint2D : Behaviour
         // contact dispatcher instead (see JoinsWithoutCollision).
         j.CollideConnected = true;
         j.Tag = this;
+        if (!collide) p.contacts.UseJoinedPairs();
         p.aether.Add(j);
         a.Awake = true;
         b.Awake = true;

@@ -34,6 +34,12 @@ public sealed class PhysicsWorld2D : IDisposable
     internal readonly AWorld aether;
     internal readonly Body ground;
 
+    /// <summary>Bodies whose transforms moved since the world last looked (<see cref="Rigidbody2D.TransformMoved"/>).</summary>
+    private readonly List<Rigidbody2D> movedBodies = new();
+
+    /// <summary>The body writing its pose to its transform now (its own move is not news to it).</summary>
+    internal Rigidbody2D? writingBack;
+
     /// <summary>Colliders without a body whose transform moved since the last step.</summary>
     private readonly List<Collider2D> movedLone = new();
     internal readonly ContactDispatcher contacts;
@@ -206,6 +212,8 @@ public sealed class PhysicsWorld2D : IDisposable
 
     internal void QueueLoneMove(Collider2D c) => movedLone.Add(c);
 
+    internal void QueuePose(Rigidbody2D rb) => movedBodies.Add(rb);
+
     /// <summary>
     /// The static body that carries the lone colliders near <paramref name="at"/>: one per square of the level (one
     /// for its triggers, one for its solids), not one per collider. Aether walks every body it holds several times a
@@ -324,11 +332,16 @@ public sealed class PhysicsWorld2D : IDisposable
     private void SyncMovedTransforms()
     {
         bool teleported = false;
-        for (int i = 0; i < simulated.Count; i++)
+        // Only the bodies whose transforms moved, in the order of the simulated list (the order Aether is told of
+        // teleports is the order their new pairs are made in).
+        if (movedBodies.Count > 1) movedBodies.Sort(BySimulatedIndex);
+        for (int i = 0; i < movedBodies.Count; i++)
         {
-            Rigidbody2D rb = simulated[i];
-            if (rb.tf.version != rb.syncedVersion) teleported |= rb.SyncFromTransform(findContacts: false);
+            Rigidbody2D rb = movedBodies[i];
+            rb.poseQueued = false;
+            if (rb.simulatedIndex >= 0 && rb.tf.version != rb.syncedVersion) teleported |= rb.SyncFromTransform(findContacts: false);
         }
+        movedBodies.Clear();
         for (int i = 0; i < offsetColliders.Count; i++)
         {
             Collider2D c = offsetColliders[i];
@@ -363,20 +376,20 @@ public sealed class PhysicsWorld2D : IDisposable
     private void WriteBack()
     {
         for (int i = 0; i < simulated.Count; i++) simulated[i].WriteBack(force: false);
-        // A body under another body's object moved with it; put it back where its own simulation has it.
-        for (int pass = 0; pass < 8; pass++)
+        // A body under another body's object moved with it (or its transform was set during the step); put it back
+        // where its own simulation has it. Rewriting one may move bodies below it, which join the end of the list.
+        int limit = 8 * (movedBodies.Count + 1);
+        for (int i = 0; i < movedBodies.Count; i++)
         {
-            bool again = false;
-            for (int i = 0; i < simulated.Count; i++)
-            {
-                Rigidbody2D rb = simulated[i];
-                if (rb.tf.version == rb.syncedVersion) continue;
-                rb.WriteBack(force: true);
-                again = true;
-            }
-            if (!again) break;
+            Rigidbody2D rb = movedBodies[i];
+            rb.poseQueued = false;
+            if (i >= limit || rb.simulatedIndex < 0 || rb.tf.version == rb.syncedVersion) continue;
+            rb.WriteBack(force: true);
         }
+        movedBodies.Clear();
     }
+
+    private static readonly Comparison<Rigidbody2D> BySimulatedIndex = static (x, y) => x.simulatedIndex.CompareTo(y.simulatedIndex);
 
     private void RunDeferred()
     {
@@ -412,6 +425,7 @@ public sealed class PhysicsWorld2D : IDisposable
         standalone.Clear();
         loneHosts.Clear();
         movedLone.Clear();
+        movedBodies.Clear();
         offsetColliders.Clear();
         effectors.Clear();
     }
