@@ -229,3 +229,60 @@ public sealed class JointTests : IDisposable
         Assert.True(Vector2.Distance(bob.position, new Vector2(0f, 5f)) < 1.9f);
     }
 }
+
+/// <summary>A grip that closes again reuses its Aether joint; it must move the bodies exactly as a new joint would.</summary>
+public sealed class JointReuseTests
+{
+    public static readonly TheoryData<string> Kinds = new() { "fixed", "friction" };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_joint_closed_again_moves_the_bodies_as_a_new_one_does(string kind)
+    {
+        float[] reused = Run(kind, reuse: true), fresh = Run(kind, reuse: false);
+        Assert.Equal(fresh, reused);
+    }
+
+    /// <summary>A swinging hand that lets go, takes hold of the world, of a falling box, of a turning wheel, and
+    /// changes between them while held; its pose after every step.</summary>
+    private static float[] Run(string kind, bool reuse)
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.reuseJoints = reuse;
+        var handGo = PhysicsScene.Object("hand", new Vector2(0f, 5f));
+        Rigidbody2D hand = PhysicsScene.Body(handGo, mass: 2f);
+        PhysicsScene.Circle(handGo, 0.2f);
+        hand.velocity = new Vector2(3f, 1f);
+        hand.angularVelocity = 90f;
+        var boxGo = PhysicsScene.Object("box", new Vector2(1f, 6f));
+        Rigidbody2D box = PhysicsScene.Body(boxGo);
+        PhysicsScene.Box(boxGo, new Vector2(0.5f, 0.5f));
+        var wheelGo = PhysicsScene.Object("wheel", new Vector2(-1f, 4f));
+        Rigidbody2D wheel = PhysicsScene.Body(wheelGo, RigidbodyType2D.Kinematic);
+        wheel.angularVelocity = 120f;
+        Joint2D grip = kind == "fixed"
+            ? handGo.AddComponent<FixedJoint2D>()
+            : handGo.AddComponent<FrictionJoint2D>();
+        if (grip is FrictionJoint2D f)
+        {
+            f.maxForce = 40f;
+            f.maxTorque = 2f;
+        }
+        var poses = new List<float>();
+        Rigidbody2D?[] holds = { null, box, wheel, box, null, wheel };
+        for (int round = 0; round < 12; round++)
+        {
+            grip.enabled = round % 3 != 2;
+            grip.connectedBody = holds[round % holds.Length];
+            for (int i = 0; i < 7; i++)
+            {
+                scene.Step();
+                poses.Add(hand.position.X);
+                poses.Add(hand.position.Y);
+                poses.Add(hand.rotation);
+                poses.Add(box.position.Y);
+            }
+        }
+        return poses.ToArray();
+    }
+}

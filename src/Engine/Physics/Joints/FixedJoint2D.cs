@@ -34,4 +34,13 @@ public sealed class FixedJoint2D : Joint2D
 
     private protected override Joint Build(Body a, Body b, AVec worldAnchorA, AVec worldAnchorB) =>
         new WeldJoint(a, b, worldAnchorA, worldAnchorB, true) { FrequencyHz = frequencyValue, DampingRatio = dampingValue };
+
+    private protected override bool Reuse(Joint old, Body a, Body b, AVec worldAnchorA, AVec worldAnchorB)
+    {
+        if (old is not WeldJoint w) return false;
+        JointReuse.Weld(w, a, b, worldAnchorA, worldAnchorB);
+        w.FrequencyHz = frequencyValue;
+        w.DampingRatio = dampingValue;
+        return true;
+    }
 }

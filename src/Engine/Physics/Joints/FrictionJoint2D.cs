@@ -39,4 +39,14 @@ public sealed class FrictionJoint2D : Joint2D
             MaxForce = maxForceValue,
             MaxTorque = maxTorqueValue,
         };
+
+    private protected override bool Reuse(Joint old, Body a, Body b, AVec worldAnchorA, AVec worldAnchorB)
+    {
+        if (old is not FrictionJoint f) return false;
+        JointReuse.Friction(f, a, b, worldAnchorB);
+        f.LocalAnchorA = a.GetLocalPoint(worldAnchorA);
+        f.MaxForce = maxForceValue;
+        f.MaxTorque = maxTorqueValue;
+        return true;
+    }
 }

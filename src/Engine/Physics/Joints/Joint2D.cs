@@ -23,6 +23,9 @@ public abstract class Joint2D : Behaviour
 
     internal Joint? joint;
 
+    // The Aether joint last taken out of the world, for the next build to reuse where its kind allows.
+    private Joint? spare;
+
     private protected Joint2D(bool autoConfigureConnectedAnchor = true) => autoConfigure = autoConfigureConnectedAnchor;
 
     /// <summary>The body on this object that the joint moves.</summary>
@@ -98,6 +101,10 @@ public abstract class Joint2D : Behaviour
 
     /// <summary>Builds the Aether joint between <paramref name="a"/> (connected or ground) and <paramref name="b"/> (this body) at world anchors.</summary>
     private protected abstract Joint Build(Body a, Body b, AVec worldAnchorA, AVec worldAnchorB);
+
+    /// <summary>Sets up <paramref name="old"/>, a joint this component built and took out of the world, as
+    /// <see cref="Build"/> would make it; false where its kind is always built afresh.</summary>
+    private protected virtual bool Reuse(Joint old, Body a, Body b, AVec worldAnchorA, AVec worldAnchorB) => false;
 
     /// <summary>Whether the joint is built and both its bodies are simulated.</summary>
     private protected bool Acting(out Joint j)
@@ -175,7 +182,8 @@ public abstract class Joint2D : Behaviour
         AVec worldB = b.GetWorldPoint(anchorValue.ToAether());
         if (autoConfigure) connectedAnchorValue = (connected is null ? worldB : a.GetLocalPoint(worldB)).ToNumerics();
         AVec worldA = connected is null ? connectedAnchorValue.ToAether() : a.GetWorldPoint(connectedAnchorValue.ToAether());
-        Joint j = Build(a, b, worldA, worldB);
+        Joint j = spare is not null && spare.World is null && p.reuseJoints && Reuse(spare, a, b, worldA, worldB) ? spare : Build(a, b, worldA, worldB);
+        spare = null;
         // Aether's own switch would also end trigger overlaps between the two bodies, so a hand would leave the moving
         // hold it grips the moment its grip joint is made. Solid contacts between them are switched off in the
         // contact dispatcher instead (see JoinsWithoutCollision).
@@ -204,5 +212,6 @@ public abstract class Joint2D : Behaviour
         builtConnected?.joints.Remove(this);
         own = null;
         builtConnected = null;
+        spare = j;
     }
 }

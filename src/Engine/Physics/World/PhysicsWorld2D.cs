@@ -50,6 +50,9 @@ public sealed class PhysicsWorld2D : IDisposable
     /// <summary>The step length that drag was last mapped for, and that reaction forces are measured over (seconds).</summary>
     internal float stepDt;
 
+    /// <summary>Whether a joint that switches on again reuses its Aether joint (tests turn it off to compare with fresh ones).</summary>
+    internal bool reuseJoints = true;
+
     /// <summary>Counts effector passes, so each pass visits a body once.</summary>
     internal int effectorStamp;
 
