@@ -54,7 +54,7 @@ internal static class RecordWriter
                     foreach (var member in shape.Members)
                     {
                         writer.WritePropertyName(member.Name);
-                        Write(writer, member.Field.GetValue(value), member.Shape);
+                        if (!member.TryWriteScalar(writer, value)) Write(writer, member.Field.GetValue(value), member.Shape);
                     }
                 }
                 writer.WriteEndObject();
