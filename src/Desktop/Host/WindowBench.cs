@@ -30,7 +30,7 @@ public static class WindowBench
     public static int Run(RaylibWindow window, HostOptions o, string scene)
     {
         using var interrupt = new InterruptFlag();
-        using var renderer = new WorldRenderer();
+        using var renderer = new WorldRenderer { TimeParts = true };
         Platform host = Platform.Current;
         int cap = window.Settings.FrameCap > 0 ? window.Settings.FrameCap : window.Settings.FrameCap == 0 ? 0 : Application.refreshRate;
         Raylib.SetTargetFPS(0);
@@ -75,7 +75,8 @@ public static class WindowBench
         private readonly RaylibWindow window;
         private readonly WorldRenderer renderer;
         private readonly long period;
-        private readonly FrameSamples update, submit, work, workCpu, interval, driver, swap, visibility, visibilityCpu, agentTurn;
+        private readonly FrameSamples update, submit, work, workCpu, updateCpu, submitCpu, interval, driver, swap, visibility, visibilityCpu, agentTurn;
+        private readonly FrameSamples backdropCpu, renderersCpu, overlaysCpu;
         private long lastStart, deadline;
         private long bytes0;
         private int gc0, gc1, gc2, over;
@@ -91,6 +92,11 @@ public static class WindowBench
             submit = new FrameSamples(frames);
             work = new FrameSamples(frames);
             workCpu = new FrameSamples(frames);
+            updateCpu = new FrameSamples(frames);
+            submitCpu = new FrameSamples(frames);
+            backdropCpu = new FrameSamples(frames);
+            renderersCpu = new FrameSamples(frames);
+            overlaysCpu = new FrameSamples(frames);
             interval = new FrameSamples(frames);
             driver = new FrameSamples(frames);
             swap = new FrameSamples(frames);
@@ -117,6 +123,7 @@ public static class WindowBench
             double c1 = ThreadClock.Milliseconds();
             world.Tick(Math.Min(Raylib.GetFrameTime(), 0.1f));
             long t2 = Stopwatch.GetTimestamp();
+            double c2 = ThreadClock.Milliseconds();
             Raylib.BeginDrawing();
             renderer.Draw(world, window.Width, window.Height);
             renderer.Context.Batch.Flush();
@@ -135,6 +142,12 @@ public static class WindowBench
                 // The same in the thread's CPU time: a software GL driver's threads and the machine's other work
                 // take the core away mid-frame, which the wall clock counts as ours.
                 workCpu.Add(c3 - c1 - renderer.Context.Batch.DriverCpuMs);
+                updateCpu.Add(c2 - c1);
+                submitCpu.Add(c3 - c2 - renderer.Context.Batch.DriverCpuMs);
+                DrawParts parts = renderer.Parts;
+                backdropCpu.Add(parts.Backdrop);
+                renderersCpu.Add(parts.Renderers);
+                overlaysCpu.Add(parts.Overlays);
                 driver.Add(driverMs);
                 swap.Add(Ms(t4 - t3));
                 visibility.Add(renderer.Pass.LastMs);
@@ -175,7 +188,9 @@ public static class WindowBench
                 $"\"msaa\":{Settings.Msaa},\"vsync\":{(Settings.VSync ? "true" : "false")},\"frame_cap\":{(period > 0 ? Stopwatch.Frequency / period : 0)}," +
                 $"\"update_p50_ms\":{update.Percentile(0.5):F3},\"update_p99_ms\":{update.Percentile(0.99):F3}," +
                 $"\"submit_p50_ms\":{submit.Percentile(0.5):F3},\"submit_p99_ms\":{submit.Percentile(0.99):F3}," +
-                $"\"update_submit_p99_ms\":{work.Percentile(0.99):F3},\"update_submit_cpu_p50_ms\":{workCpu.Percentile(0.5):F3},\"update_submit_cpu_p99_ms\":{workCpu.Percentile(0.99):F3},\"visibility_p50_ms\":{visibility.Percentile(0.5):F3},\"visibility_p99_ms\":{visibility.Percentile(0.99):F3},\"visibility_cpu_p50_ms\":{visibilityCpu.Percentile(0.5):F3},\"visibility_cpu_p99_ms\":{visibilityCpu.Percentile(0.99):F3}," +
+                $"\"update_submit_p99_ms\":{work.Percentile(0.99):F3},\"update_submit_cpu_p50_ms\":{workCpu.Percentile(0.5):F3},\"update_submit_cpu_p99_ms\":{workCpu.Percentile(0.99):F3}," +
+                $"\"update_cpu_p50_ms\":{updateCpu.Percentile(0.5):F3},\"update_cpu_p99_ms\":{updateCpu.Percentile(0.99):F3},\"submit_cpu_p50_ms\":{submitCpu.Percentile(0.5):F3},\"submit_cpu_p99_ms\":{submitCpu.Percentile(0.99):F3}," +
+                $"\"backdrop_cpu_p50_ms\":{backdropCpu.Percentile(0.5):F3},\"renderers_cpu_p50_ms\":{renderersCpu.Percentile(0.5):F3},\"renderers_cpu_p99_ms\":{renderersCpu.Percentile(0.99):F3},\"overlays_cpu_p50_ms\":{overlaysCpu.Percentile(0.5):F3},\"visibility_p50_ms\":{visibility.Percentile(0.5):F3},\"visibility_p99_ms\":{visibility.Percentile(0.99):F3},\"visibility_cpu_p50_ms\":{visibilityCpu.Percentile(0.5):F3},\"visibility_cpu_p99_ms\":{visibilityCpu.Percentile(0.99):F3}," +
                 $"\"frame_interval_p50_ms\":{interval.Percentile(0.5):F2},\"frame_interval_p99_ms\":{interval.Percentile(0.99):F2},\"frame_interval_max_ms\":{interval.Percentile(1):F2}," +
                 $"\"frames_over_16_7ms\":{over},\"driver_p50_ms\":{driver.Percentile(0.5):F3},\"swap_p50_ms\":{swap.Percentile(0.5):F3}," +
                 $"\"driver_and_swap_share\":{(frameTotal > 0 ? inDriver / frameTotal : 0):F3}," +

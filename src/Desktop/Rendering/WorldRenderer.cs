@@ -42,6 +42,12 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The visibility and pose pass of the last frame (its time, what it looked at).</summary>
     public VisiblePass Pass => pass;
 
+    /// <summary>Whether <see cref="Parts"/> is kept: a few clock reads a frame, for the window benchmark.</summary>
+    public bool TimeParts { get; set; }
+
+    /// <summary>The last frame's drawing in the thread's CPU time, part by part, the driver's draw calls left out.</summary>
+    public DrawParts Parts { get; private set; }
+
     public void Draw(World world, int width, int height)
     {
         DrawContext ctx = Context;
@@ -64,12 +70,15 @@ public sealed class WorldRenderer : IDisposable
         Raylib.ClearBackground(ctx.Paint(camera.backgroundColor));
         ctx.Projection = camera.GetProjection();
         IBackdrop? backdrop = list.backdrop;
+        double c0 = PartClock();
         backdrop?.Draw(painter, ctx.Projection, new Vector2(width, height));
+        double c1 = PartClock();
 
         pass.Run(list, world.InterpolationAlpha, ctx.View);
         int n = pass.Count;
         ctx.Culled = list.Renderers.Count - n;
         if (backdrop is not null) ctx.HazeColour = backdrop.horizon;
+        double c2 = PartClock();
         for (int k = 0; k < n; k++)
         {
             ctx.Haze = backdrop?.HazeAt(pass.Depth(k)) ?? 0f;
@@ -77,8 +86,14 @@ public sealed class WorldRenderer : IDisposable
         }
         ctx.Haze = 0f;
         ctx.SetGrade(ColorGrade.Identity);
+        double c3 = PartClock();
         DrawOverlays(list, width, height);
+        double c4 = PartClock();
+        if (TimeParts) Parts = new DrawParts(c1 - c0, c2 - c1, c3 - c2, c4 - c3);
     }
+
+    /// <summary>The thread's CPU time less what the driver's draw calls took of it, when parts are timed.</summary>
+    private double PartClock() => TimeParts ? ThreadClock.Milliseconds() - Context.Batch.DriverCpuMs : 0;
 
     private void DrawOne(Renderer r, in Placement p, DrawContext ctx)
     {
@@ -131,3 +146,6 @@ public sealed class WorldRenderer : IDisposable
         font.Dispose();
     }
 }
+
+/// <summary>One frame's drawing by part (ms of the thread's CPU time, the driver's draw calls left out).</summary>
+public readonly record struct DrawParts(double Backdrop, double Visibility, double Renderers, double Overlays);
