@@ -42,7 +42,7 @@ public static class WindowBench
                 if (interrupt.Raised || window.CloseRequested) break;
                 // Each place is a new game, on a store of its own: the player's save is never touched.
                 Platform.Install(RaylibPlatform.Create(window, PrefsStore.InMemory(), host.logSink, host.audio));
-                Console.Out.WriteLine(Measure(window, renderer, interrupt, o.Seed ?? 0, scene, place, cap, measured));
+                Console.Out.WriteLine(Measure(window, renderer, interrupt, o.Seed ?? 0, scene, place, cap, measured, ShotPath(o.Screenshot, place)));
             }
         }
         finally
@@ -52,19 +52,24 @@ public static class WindowBench
         return ExitCodes.Ok;
     }
 
+    /// <summary>The place's picture beside the one asked for: shot.png gives shot-cp_07.png.</summary>
+    private static string? ShotPath(string? path, string place) =>
+        path is null ? null : Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{place}{Path.GetExtension(path)}");
+
     /// <summary>One place, in a method of its own: a world left in the caller's frame would stay alive (with its whole
     /// level) through the next place, after it was disposed.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static string Measure(RaylibWindow window, WorldRenderer renderer, InterruptFlag interrupt, int seed, string scene, string place, int cap, int measured)
+    private static string Measure(RaylibWindow window, WorldRenderer renderer, InterruptFlag interrupt, int seed, string scene, string place, int cap, int measured, string? shot)
     {
         using World world = GameBoot.Start(seed, scene);
-        var bench = new Place(world, window, renderer, cap, measured);
+        // With a picture asked for, frames take the headless run's fixed time, so that every run draws the same frames.
+        var bench = new Place(world, window, renderer, cap, measured) { FixedTime = shot is not null };
         ClimbingAgent agent = BotBench.Prepare(world, place, a => bench.Frame(a, record: false), out _);
         int warm = (int)Math.Round(WarmSeconds * Math.Max(cap, 60));
         for (int i = 0; i < warm && !window.CloseRequested; i++) bench.Frame(agent, record: false);
         BotBench.CollectEarlierWorlds();
         bench.Begin();
-        for (int i = 0; i < measured && !window.CloseRequested && !interrupt.Raised; i++) bench.Frame(agent, record: true);
+        for (int i = 0; i < measured && !window.CloseRequested && !interrupt.Raised; i++) bench.Frame(agent, record: true, shot: i == measured - 1 ? shot : null);
         return bench.Line(scene, place);
     }
 
@@ -114,14 +119,16 @@ public static class WindowBench
         }
 
         /// <summary>One frame: the agent's hands (or no input), the world's frame, drawing, the swap, the wait.</summary>
-        public void Frame(ClimbingAgent? agent, bool record)
+        public bool FixedTime { get; init; }
+
+        public void Frame(ClimbingAgent? agent, bool record, string? shot = null)
         {
             long start = Stopwatch.GetTimestamp();
             if (agent is null) world.Input.BeginFrame();
             else agent.Poll(world.Input);
             long t1 = Stopwatch.GetTimestamp();
             double c1 = ThreadClock.Milliseconds();
-            world.Tick(Math.Min(Raylib.GetFrameTime(), 0.1f));
+            world.Tick(FixedTime ? HeadlessRunner.FrameTime : Math.Min(Raylib.GetFrameTime(), 0.1f));
             long t2 = Stopwatch.GetTimestamp();
             double c2 = ThreadClock.Milliseconds();
             Raylib.BeginDrawing();
@@ -130,6 +137,7 @@ public static class WindowBench
             Rlgl.DrawRenderBatchActive();
             long t3 = Stopwatch.GetTimestamp();
             double c3 = ThreadClock.Milliseconds();
+            if (shot is not null) Screenshot.Save(shot);
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
             if (record)

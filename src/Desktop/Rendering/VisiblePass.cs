@@ -13,8 +13,8 @@ public sealed class VisiblePass
     private readonly List<Renderer> offered = new(512);
     private Renderer[] items = new Renderer[512];
     private Placement[] places = new Placement[512];
-    private DrawKey[] keys = new DrawKey[512];
-    private int[] order = new int[512];
+    private float[] depths = new float[512];
+    private UInt128[] keys = new UInt128[512];
 
     /// <summary>Off: every live renderer is placed and culled, as before the visible set (kept to compare).</summary>
     public bool UseGrid { get; set; } = true;
@@ -29,9 +29,9 @@ public sealed class VisiblePass
     public double LastCpuMs { get; private set; }
 
     /// <summary>The k-th renderer to draw, back to front, with its placement and depth key.</summary>
-    public Renderer Item(int k) => items[order[k]];
-    public ref readonly Placement Place(int k) => ref places[order[k]];
-    public float Depth(int k) => keys[k].Z;
+    public Renderer Item(int k) => items[(int)(uint)keys[k]];
+    public ref readonly Placement Place(int k) => ref places[(int)(uint)keys[k]];
+    public float Depth(int k) => depths[(int)(uint)keys[k]];
 
     public void Run(RenderList list, float alpha, in CullView view)
     {
@@ -71,11 +71,11 @@ public sealed class VisiblePass
             if (culled) continue;
             items[n] = r;
             places[n] = p;
-            keys[n] = new DrawKey(z, r.sortingOrder, r.InstanceId);
+            depths[n] = z;
+            keys[n] = DrawKey.Pack(z, r.sortingOrder, r.InstanceId, n);
             n++;
         }
-        for (int i = 0; i < n; i++) order[i] = i;
-        Array.Sort(keys, order, 0, n);
+        Array.Sort(keys, 0, n);
         Count = n;
         Offered = source.Count;
         LastMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -88,7 +88,7 @@ public sealed class VisiblePass
         int size = Math.Max(n, items.Length * 2);
         Array.Resize(ref items, size);
         Array.Resize(ref places, size);
+        Array.Resize(ref depths, size);
         Array.Resize(ref keys, size);
-        Array.Resize(ref order, size);
     }
 }

@@ -34,13 +34,77 @@ public sealed class RenderGrid
     /// <summary>Screen pixels of slack around the view: the backend's own cull keeps shapes a few pixels out.</summary>
     private const float MarginPixels = 8f;
 
-    private readonly Dictionary<long, List<Renderer>> cells = new();
+    private readonly Dictionary<long, Bucket> cells = new();
     private readonly List<Renderer> loose = new();
     private readonly List<Renderer> large = new();
     private readonly List<Renderer> queue = new();
     private readonly List<Renderer> everyone;
     private float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
-    private int stamp;
+
+    /// <summary>One filed renderer in a cell: what the view test reads, side by side with its neighbours', so that a
+    /// frame walks arrays of boxes instead of the renderers themselves.</summary>
+    private struct Entry
+    {
+        public float MinX, MaxX, MinY, MaxY, FarZ;
+        public int X0, Y0;
+        public Renderer Renderer;
+
+        public Entry(Renderer r, in Bounds b)
+        {
+            Renderer = r;
+            X0 = r.cellX0;
+            Y0 = r.cellY0;
+            Set(b);
+        }
+
+        public void Set(in Bounds b)
+        {
+            MinX = b.center.X - b.extents.X;
+            MaxX = b.center.X + b.extents.X;
+            MinY = b.center.Y - b.extents.Y;
+            MaxY = b.center.Y + b.extents.Y;
+            FarZ = b.center.Z + b.extents.Z;
+        }
+
+        /// <summary>As <see cref="RenderGrid.Reaches"/>, on the box as filed.</summary>
+        public readonly bool Reaches(Vector3 eye, float near, float hx, float hy, bool ortho)
+        {
+            if (!ortho && FarZ <= near) return false;
+            float d = ortho ? 1f : FarZ - eye.Z;
+            float rx = hx * d, ry = hy * d;
+            if (MinX > eye.X + rx || MaxX < eye.X - rx) return false;
+            return !(MinY > eye.Y + ry || MaxY < eye.Y - ry);
+        }
+    }
+
+    private sealed class Bucket
+    {
+        public Entry[] Entries = new Entry[8];
+        public int Count;
+
+        public void Add(in Entry e)
+        {
+            if (Count == Entries.Length) Array.Resize(ref Entries, Count * 2);
+            Entries[Count++] = e;
+        }
+
+        /// <summary>Removes <paramref name="r"/>, keeping the others in their order (the order they are offered in).</summary>
+        public void Remove(Renderer r)
+        {
+            int i = IndexOf(r);
+            if (i < 0) return;
+            Count--;
+            Array.Copy(Entries, i + 1, Entries, i, Count - i);
+            Entries[Count] = default;
+        }
+
+        public int IndexOf(Renderer r)
+        {
+            for (int i = 0; i < Count; i++)
+                if (ReferenceEquals(Entries[i].Renderer, r)) return i;
+            return -1;
+        }
+    }
 
     internal RenderGrid(List<Renderer> live) => everyone = live;
 
@@ -90,7 +154,6 @@ public sealed class RenderGrid
     {
         into.Clear();
         FileQueued();
-        stamp++;
         CellsVisited = 0;
         for (int i = 0; i < loose.Count; i++) into.Add(loose[i]);
         Vector3 eye = view.Position;
@@ -123,14 +186,16 @@ public sealed class RenderGrid
         {
             for (int cx = cx0; cx <= cx1; cx++)
             {
-                if (!cells.TryGetValue(Key(cx, cy), out List<Renderer>? cell)) continue;
+                if (!cells.TryGetValue(Key(cx, cy), out Bucket? cell)) continue;
                 CellsVisited++;
+                // A renderer over several cells is looked at in the first of them that the view covers: its entry
+                // says where its cells start, so the renderer itself is not read unless it is offered.
+                Entry[] entries = cell.Entries;
                 for (int i = 0; i < cell.Count; i++)
                 {
-                    Renderer r = cell[i];
-                    if (r.gatherStamp == stamp) continue;
-                    r.gatherStamp = stamp;
-                    if (Reaches(r.filedBounds, eye, near, hx, hy, ortho)) into.Add(r);
+                    ref readonly Entry e = ref entries[i];
+                    if ((e.X0 < cx0 ? cx0 : e.X0) != cx || (e.Y0 < cy0 ? cy0 : e.Y0) != cy) continue;
+                    if (e.Reaches(eye, near, hx, hy, ortho)) into.Add(e.Renderer);
                 }
             }
         }
@@ -194,6 +259,7 @@ public sealed class RenderGrid
             if (x0 == r.cellX0 && x1 == r.cellX1 && y0 == r.cellY0 && y1 == r.cellY1)
             {
                 r.filedBounds = b;
+                SetInCells(r, b);
                 NoteDepth(b);
                 return;
             }
@@ -260,17 +326,32 @@ public sealed class RenderGrid
         r.cellX1 = Cell(b.center.X + b.extents.X);
         r.cellY0 = Cell(b.center.Y - b.extents.Y);
         r.cellY1 = Cell(b.center.Y + b.extents.Y);
+        var entry = new Entry(r, b);
         for (int cy = r.cellY0; cy <= r.cellY1; cy++)
         {
             for (int cx = r.cellX0; cx <= r.cellX1; cx++)
             {
                 long key = Key(cx, cy);
-                if (!cells.TryGetValue(key, out List<Renderer>? cell)) cells[key] = cell = new List<Renderer>(8);
-                cell.Add(r);
+                if (!cells.TryGetValue(key, out Bucket? cell)) cells[key] = cell = new Bucket();
+                cell.Add(entry);
             }
         }
         FiledInCells++;
         NoteDepth(b);
+    }
+
+    /// <summary>A renderer filed again in the same cells: its entries take the new box.</summary>
+    private void SetInCells(Renderer r, in Bounds b)
+    {
+        for (int cy = r.cellY0; cy <= r.cellY1; cy++)
+        {
+            for (int cx = r.cellX0; cx <= r.cellX1; cx++)
+            {
+                if (!cells.TryGetValue(Key(cx, cy), out Bucket? cell)) continue;
+                int i = cell.IndexOf(r);
+                if (i >= 0) cell.Entries[i].Set(b);
+            }
+        }
     }
 
     private void NoteDepth(in Bounds b)
@@ -295,7 +376,7 @@ public sealed class RenderGrid
             case RenderSlot.Cells:
                 for (int cy = r.cellY0; cy <= r.cellY1; cy++)
                     for (int cx = r.cellX0; cx <= r.cellX1; cx++)
-                        if (cells.TryGetValue(Key(cx, cy), out List<Renderer>? cell)) cell.Remove(r);
+                        if (cells.TryGetValue(Key(cx, cy), out Bucket? cell)) cell.Remove(r);
                 FiledInCells--;
                 break;
         }

@@ -17,14 +17,13 @@ public abstract class Renderer : Behaviour
     internal int listIndex = -1;
 
     // The visible set's bookkeeping (see RenderGrid): where this renderer is filed, the world box it was filed
-    // with, whether a move is waiting to be filed, and the pass that last took it.
+    // with, and whether a move is waiting to be filed.
     internal RenderGrid? grid;
     internal RenderSlot slot;
     internal int slotIndex = -1;
     internal int cellX0, cellY0, cellX1, cellY1;
     internal Bounds filedBounds;
     internal bool moveQueued;
-    internal int gatherStamp;
 
     /// <summary>Moves when a body is added or removed anywhere or an object changes parent, so that the cached
     /// <see cref="attachedRigidbody"/> is looked up again only then.</summary>

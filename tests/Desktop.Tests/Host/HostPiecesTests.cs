@@ -52,4 +52,21 @@ public class HostPiecesTests
         Array.Sort(keys);
         Assert.Equal(new[] { 2, 3, 0, 1, 4 }, keys.Select(k => k.Id));
     }
+
+    [Fact]
+    public void PackedDrawKeysSortAsTheKeysDo()
+    {
+        // Depths of every sign and size, the two zeros, infinities and NaN; orders and ids across their whole range.
+        float[] zs = { 0f, -0f, 1e-30f, -1e-30f, 3.5f, -3.5f, 1e30f, -1e30f, float.PositiveInfinity, float.NegativeInfinity, float.NaN, 12f };
+        int[] orders = { 0, -1, 1, int.MinValue, int.MaxValue, 7 };
+        var keys = new List<DrawKey>();
+        var random = new Random(5);
+        for (int i = 0; i < 400; i++)
+            keys.Add(new DrawKey(zs[random.Next(zs.Length)], orders[random.Next(orders.Length)], random.Next(2) == 0 ? i : int.MaxValue - i));
+        DrawKey[] expected = keys.ToArray();
+        Array.Sort(expected);
+        UInt128[] packed = keys.Select((k, i) => DrawKey.Pack(k.Z, k.Order, k.Id, i)).ToArray();
+        Array.Sort(packed);
+        Assert.Equal(expected.Select(k => (k.Order, k.Id)), packed.Select(p => (keys[(int)(uint)p].Order, keys[(int)(uint)p].Id)));
+    }
 }
