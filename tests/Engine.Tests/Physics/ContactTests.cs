@@ -287,6 +287,35 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void Colliders_without_a_body_far_from_what_moves_leave_the_step_and_are_there_when_reached_or_asked()
+    {
+        for (int i = 0; i < 100; i++) Box(Object($"floor{i}", new Vector2(2f * i, 0f)), new Vector2(2f, 0.5f));
+        Box(Object("wall", new Vector2(150f, 1f)), new Vector2(0.5f, 4f));
+        var zone = Object("zone", new Vector2(60f, 1f));
+        Probe(zone);
+        Box(zone, new Vector2(1f, 3f), trigger: true);
+        var ball = Object("ball", new Vector2(2f, 1f));
+        Rigidbody2D rb = Body(ball);
+        rb.sleepMode = RigidbodySleepMode2D.NeverSleep;
+        Circle(ball, 0.25f);
+        scene.Step(120);
+        // Of the 26 squares the floor, the wall and the zone stand on, only those around the ball stay in the step.
+        Assert.True(scene.Physics.aether.BodyList.Count <= 5, $"{scene.Physics.aether.BodyList.Count} Aether bodies");
+
+        // A query far from the ball sees the colliders there.
+        Assert.Equal("floor50", scene.Physics.Raycast(new Vector2(100.2f, 5f), -Vector2.UnitY).collider?.name);
+        Assert.Equal("wall", scene.Physics.OverlapPoint(new Vector2(150f, 2.5f))?.name);
+
+        // Fast enough to be swept for time of impact, the ball crosses the zone and stops at the wall.
+        rb.velocity = new Vector2(30f, 0f);
+        scene.Step(300);
+        Assert.Equal(new[] { "zone.TriggerEnter:ball", "zone.TriggerExit:ball" }, journal);
+        Assert.InRange(rb.position.X, 140f, 149.75f);
+        Assert.True(rb.velocity.X <= 0.01f, $"still going at {rb.velocity.X}");
+        Assert.True(scene.Physics.aether.BodyList.Count <= 8, $"{scene.Physics.aether.BodyList.Count} Aether bodies");
+    }
+
+    [Fact]
     public void A_box_without_a_body_moved_every_step_allocates_nothing_and_turns_with_its_transform()
     {
         var gate = Object("gate", Vector2.Zero);

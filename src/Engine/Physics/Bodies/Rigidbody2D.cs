@@ -51,6 +51,10 @@ public sealed partial class Rigidbody2D : Component
     internal bool poseQueued;
     internal bool moveQueued;
     internal int effectorStamp;
+
+    /// <summary>The box around this body in which it keeps the lone colliders' hosts in Aether (see <see cref="LoneHostRange"/>).</summary>
+    internal nkast.Aether.Physics2D.Collision.AABB rangeBox;
+    internal bool rangeClaimed;
     internal readonly List<Collider2D> colliders = new(2);
     internal readonly List<Joint2D> joints = new(1);
 

@@ -201,6 +201,7 @@ public abstract class Collider2D : Behaviour
         if (host is null) return;
         PhysicsWorld2D p = physics!;
         if (p.IsLocked) { p.Defer(() => { if (!isActiveAndEnabled || IsMarkedForDestroy) Detach(); }); return; }
+        if (lone) p.range.Touch(host);
         // Removing a touching fixture reports its end at once, which queues the Exit callbacks.
         for (int i = 0; i < fixtures.Count; i++) host.Remove(fixtures[i]);
         fixtures.Clear();
@@ -257,6 +258,7 @@ public abstract class Collider2D : Behaviour
     /// contacts. True when they moved.</summary>
     internal bool SyncStandalone()
     {
+        physics!.range.Touch(host!);
         syncedVersion = tf!.version;
         Vector2 t = poseTranslation, s = poseScale;
         float r = poseRadians;
@@ -332,6 +334,7 @@ public abstract class Collider2D : Behaviour
     private void BuildFixtures(bool fresh)
     {
         Body b = host!;
+        if (lone) physics!.range.Touch(b);
         ShapeSink sink = physics!.shapeSink;
         sink.Clear();
         AddShapes(sink);

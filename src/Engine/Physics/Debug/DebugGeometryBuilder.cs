@@ -14,25 +14,30 @@ internal static class DebugGeometryBuilder
     {
         into.Clear();
         BodyCollection bodies = physics.aether.BodyList;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            Body b = bodies[i];
-            if (!b.Enabled) continue;
-            bool sleeping = b.BodyType != BodyType.Static && !b.Awake;
-            b.GetTransform(out ATransform xf);
-            for (int j = 0; j < b.FixtureList.Count; j++)
-            {
-                Fixture f = b.FixtureList[j];
-                bool trigger = f.Tag is Collider2D { isTrigger: true };
-                Add(into, f.Shape, ref xf, b.Rotation, trigger, sleeping);
-            }
-        }
+        for (int i = 0; i < bodies.Count; i++) AddBody(into, bodies[i]);
+        // The lone colliders' hosts that are out of Aether while nothing moves near them are there all the same.
+        if (physics.range.AbsentCount > 0)
+            for (int i = 0; i < physics.range.HostCount; i++)
+                if (physics.range.AbsentAt(i) is { } absent) AddBody(into, absent);
         JointCollection joints = physics.aether.JointList;
         for (int i = 0; i < joints.Count; i++)
         {
             Joint j = joints[i];
             if (!j.Enabled || !j.BodyA.Enabled || !j.BodyB.Enabled) continue;
             into.joints.Add(new DebugJoint(j.WorldAnchorA.ToNumerics(), j.WorldAnchorB.ToNumerics(), !j.BodyB.Awake));
+        }
+    }
+
+    private static void AddBody(PhysicsDebugGeometry into, Body b)
+    {
+        if (!b.Enabled) return;
+        bool sleeping = b.BodyType != BodyType.Static && !b.Awake;
+        b.GetTransform(out ATransform xf);
+        for (int j = 0; j < b.FixtureList.Count; j++)
+        {
+            Fixture f = b.FixtureList[j];
+            bool trigger = f.Tag is Collider2D { isTrigger: true };
+            Add(into, f.Shape, ref xf, b.Rotation, trigger, sleeping);
         }
     }
 

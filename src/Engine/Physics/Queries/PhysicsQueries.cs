@@ -44,6 +44,7 @@ internal sealed class PhysicsQueries
         point = p.ToAether();
         found = null;
         var box = new AABB(new AVec(p.X - 1e-4f, p.Y - 1e-4f), new AVec(p.X + 1e-4f, p.Y + 1e-4f));
+        physics.range.Reveal(box);
         physics.aether.QueryAABB(pointCallback, ref box);
         return found;
     }
@@ -63,6 +64,7 @@ internal sealed class PhysicsQueries
         found = null;
         results = into;
         var box = new AABB(new AVec(center.X - radius, center.Y - radius), new AVec(center.X + radius, center.Y + radius));
+        physics.range.Reveal(box);
         physics.aether.QueryAABB(circleCallback, ref box);
         results = null;
         return found;
@@ -93,6 +95,7 @@ internal sealed class PhysicsQueries
         mask = layerMask;
         best = default;
         best.fraction = 1f;
+        physics.range.Reveal(origin.ToAether(), (origin + dir * distance).ToAether());
         physics.aether.RayCast(rayCallback, origin.ToAether(), (origin + dir * distance).ToAether());
         if (best.collider is null) return default;
         best.distance = best.fraction * distance;

@@ -46,6 +46,7 @@ public sealed class PhysicsWorld2D : IDisposable
     internal readonly ShapeSink shapeSink = new();
     internal readonly ContinuousCollision continuous;
     private readonly PhysicsQueries queries;
+    internal readonly LoneHostRange range;
 
     /// <summary>The step length that drag was last mapped for, and that reaction forces are measured over (seconds).</summary>
     internal float stepDt;
@@ -64,6 +65,7 @@ public sealed class PhysicsWorld2D : IDisposable
         contacts = new ContactDispatcher(this);
         queries = new PhysicsQueries(this);
         continuous = new ContinuousCollision(this);
+        range = new LoneHostRange(this);
         stepDt = world.Time.fixedDeltaTime;
         Array.Fill(layerMatrix, uint.MaxValue);
         iterations = new SolverIterations
@@ -198,6 +200,7 @@ public sealed class PhysicsWorld2D : IDisposable
         if (!on)
         {
             SwapRemove(simulated, rb, ref rb.simulatedIndex, static (r, i) => r.simulatedIndex = i);
+            range.Release(rb);
             return;
         }
         rb.simulatedIndex = simulated.Count;
@@ -234,7 +237,9 @@ public sealed class PhysicsWorld2D : IDisposable
             b = aether.CreateBody(corner, 0f, BodyType.Static);
             b.IgnoreCCD = true;
             loneHosts.Add(key, b);
+            range.Add(b);
         }
+        range.Touch(b);
         return b;
     }
 
@@ -315,6 +320,8 @@ public sealed class PhysicsWorld2D : IDisposable
             stepDt = dt;
             SyncMovedTransforms();
             ApplyMoves(dt);
+            // Before the forces: a fast body's sweep looks for the static bodies in its way among those in Aether.
+            range.Update(simulated, dt);
             ApplyBodyForces(dt);
             for (int i = 0; i < effectors.Count; i++) effectors[i].Apply(dt);
             aether.Step(dt, ref iterations);
@@ -427,6 +434,7 @@ public sealed class PhysicsWorld2D : IDisposable
         simulated.Clear();
         standalone.Clear();
         loneHosts.Clear();
+        range.Clear();
         movedLone.Clear();
         movedBodies.Clear();
         offsetColliders.Clear();
