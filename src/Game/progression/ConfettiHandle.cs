@@ -24,10 +24,16 @@ public class ConfettiHandle : Behaviour
     public bool handleActivated;
     public bool popped;
 
+    /// <summary>How far up its travel the handle counts as back at rest (a share of the travel).</summary>
+    public const float RestShare = 0.995f;
+
+    private float returnSpeed;
+
     protected override void Start()
     {
         slider ??= GetComponent<SliderJoint2D>();
         surface ??= GetComponent<ClimbingSurface>();
+        if (slider.IsAlive()) returnSpeed = slider.motor.motorSpeed;
         if (activeLid.IsAlive())
         {
             Transform lid = activeLid.transform;
@@ -59,6 +65,22 @@ public class ConfettiHandle : Behaviour
             }
         }
         if (r > 0.5f && handleActivated) handleActivated = false;
+        Rest(r);
+    }
+
+    /// <summary>
+    /// Back at the top with no hand on it, the motor that brings the handle up only holds it there: a motor that
+    /// goes on pushing into the slider's limit keeps the handle awake for good, and with it a step's work at every
+    /// summit. Changed only when the state turns, since setting a motor wakes its bodies.
+    /// </summary>
+    private void Rest(float r)
+    {
+        bool held = surface is not null && surface.isGrabbed != 0;
+        float want = r >= RestShare && !held ? 0f : returnSpeed;
+        JointMotor2D motor = slider!.motor;
+        if (motor.motorSpeed == want) return;
+        motor.motorSpeed = want;
+        slider.motor = motor;
     }
 
     private void ClaimGift()
