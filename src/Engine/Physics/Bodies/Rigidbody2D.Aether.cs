@@ -294,6 +294,8 @@ public sealed partial class Rigidbody2D
         writtenPosition = new Vector2(p.X, p.Y);
         writtenRadians = r;
         syncedVersion = tf.version;
-        for (int i = 0; i < colliders.Count; i++) colliders[i].syncedVersion = colliders[i].tf!.version;
+        // Colliders on child objects moved with it and still fit; the others share its transform and nobody asks.
+        if (offsetColliders > 0)
+            for (int i = 0; i < colliders.Count; i++) colliders[i].syncedVersion = colliders[i].tf!.version;
     }
 }

@@ -56,6 +56,9 @@ public sealed partial class Rigidbody2D : Component
     internal nkast.Aether.Physics2D.Collision.AABB rangeBox;
     internal bool rangeClaimed;
     internal readonly List<Collider2D> colliders = new(2);
+
+    /// <summary>How many of <see cref="colliders"/> sit on other objects than the body's (their poses are watched).</summary>
+    internal int offsetColliders;
     internal readonly List<Joint2D> joints = new(1);
 
     // ---- designer fields ----

@@ -180,7 +180,11 @@ public abstract class Collider2D : Behaviour
             host = b;
             lone = false;
             rb!.colliders.Add(this);
-            if (rb.gameObject != go) p.AddOffset(this);
+            if (rb.gameObject != go)
+            {
+                p.AddOffset(this);
+                rb.offsetColliders++;
+            }
         }
         else
         {
@@ -213,7 +217,11 @@ public abstract class Collider2D : Behaviour
         else if (attached is not null)
         {
             attached.colliders.Remove(this);
-            if (offsetIndex >= 0) p.RemoveOffset(this);
+            if (offsetIndex >= 0)
+            {
+                p.RemoveOffset(this);
+                attached.offsetColliders--;
+            }
             attached.RefreshMass();
             if (attached.body is { } b && attached.bodyType != RigidbodyType2D.Static) b.Awake = true;
         }

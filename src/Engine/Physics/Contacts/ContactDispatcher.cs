@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using nkast.Aether.Physics2D.Dynamics.Joints;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Handhold.Engine;
@@ -83,21 +84,19 @@ internal sealed class ContactDispatcher
     private void OnPreSolve(Contact c, ref Manifold old)
     {
         Fixture fa = c.FixtureA, fb = c.FixtureB;
-        // Without triggers only joined bodies need a look, and Aether's bodies say whether they have joints at all.
-        if (!triggersUsed && (fa.Body.JointList is null || fb.Body.JointList is null)) return;
-        var a = (Collider2D)fa.Tag;
-        var b = (Collider2D)fb.Tag;
-        if (a.isTrigger || b.isTrigger || Joined(a.attached, b.attached)) c.Enabled = false;
+        if (triggersUsed && (((Collider2D)fa.Tag).isTrigger || ((Collider2D)fb.Tag).isTrigger) || Joined(fa.Body, fb.Body)) c.Enabled = false;
     }
 
     // Solid contacts between two bodies that a joint holds together with its collision off do not push; their
-    // trigger overlaps still count (a hand keeps the moving hold it grips).
-    private static bool Joined(Rigidbody2D? x, Rigidbody2D? y)
+    // trigger overlaps still count (a hand keeps the moving hold it grips). Aether's bodies list their joints, so a
+    // pair of bodies without a joint between them is told apart without a look at our objects.
+    private static bool Joined(Body x, Body y)
     {
-        if (x is null || y is null || x == y) return false;
-        List<Joint2D> list = x.joints.Count <= y.joints.Count ? x.joints : y.joints;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].JoinsWithoutCollision(x, y)) return true;
+        for (JointEdge? edge = x.JointList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Other != y || edge.Joint.Tag is not Joint2D joint) continue;
+            if (x.Tag is Rigidbody2D rx && y.Tag is Rigidbody2D ry && rx != ry && joint.JoinsWithoutCollision(rx, ry)) return true;
+        }
         return false;
     }
 
