@@ -23,6 +23,12 @@ internal static class Program
                 args.Length > 1 && args[1] != "all" ? args[1] : null, args.Length > 3 ? args[3] : null);
             return agree ? 0 : 1;
         }
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            // physics: the game-like scene alone, ours against raw Aether.
+            (_, _, bool same) = PhysicsStep();
+            return same ? 0 : 1;
+        }
         if (args.Length > 0 && args[0] == "allocation")
         {
             (double bytes, double whileFalling) = Allocation();

@@ -17,6 +17,7 @@ internal static class StandardBench
     public const double RatioTarget = 1.05;
     public const double DriftAllowed = 0.05;
     public const int WarmRounds = 3;
+    public const double WarmSeconds = 10;
 
     /// <summary>The scenes, scaled so that both sides of one run take a few seconds here; each says how it was scaled.</summary>
     public static IReadOnlyList<(StandardScene Scene, int Warm, int Measured)> Scenes() => new (StandardScene, int, int)[]
@@ -45,9 +46,10 @@ internal static class StandardBench
             if (only is not null && scene.Name != only) continue;
             var engine = new List<Sample>();
             var raw = new List<Sample>();
-            // Untimed rounds of each side first: until the runtime has compiled the hot code fully (it takes it a few
-            // rounds, tier by tier), a run measures the compiler, and whichever side comes first pays for both.
-            for (int r = 0; r < WarmRounds; r++)
+            // Untimed rounds of each side first (up to three, or ten seconds' worth): until the runtime has compiled the
+            // hot code fully, tier by tier, a run measures the compiler, and whichever side comes first pays for both.
+            long warmStart = Stopwatch.GetTimestamp();
+            for (int r = 0; r < WarmRounds && Stopwatch.GetElapsedTime(warmStart).TotalSeconds < WarmSeconds; r++)
             {
                 if (side != "aether")
                 {
