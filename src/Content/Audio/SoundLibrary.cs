@@ -158,8 +158,11 @@ public static class SoundLibrary
         // Lengths come from a list and cost nothing to make.
         if (Samples == ClipSamples.None || Interlocked.Exchange(ref warming, 1) == 1) return;
         string[] names = Makers.Keys.ToArray();
-        warmUp = Task.Run(() => Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = WarmUpThreads }, n => Get(n)));
+        warmUp = Task.Run(() => MakeAll(names));
     }
+
+    private static void MakeAll(string[] names) =>
+        Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = WarmUpThreads }, n => Get(n));
 
     /// <summary>Returns once the warm-up has made every clip (at once when none was started).</summary>
     public static void WaitForWarmUp()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Handhold.Services;
@@ -68,7 +69,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
             string? text = await ReadSourceAsync().ConfigureAwait(false);
             if (text is not null) document = Parse(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or OperationCanceledException)
+        catch (Exception e) when (IsFetchFailure(e))
         {
             Log.Warning(ServiceLog.Tag, $"remote configuration: fetch failed ({Describe(e)})");
         }
@@ -123,25 +124,35 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         return defaults.TryGetValue(key, out string? d) ? new ConfigValue(d, ValueSource.Default) : ConfigValue.Empty;
     }
 
-    private async Task<string?> ReadSourceAsync()
+    private static bool IsFetchFailure(Exception e) => e is IOException or UnauthorizedAccessException or OperationCanceledException || IsHttpFailure(e);
+
+    // Kept apart, as the address's fetch is, so that a run without an address never loads the network library (about
+    // 2 MB resident once its types are in).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool IsHttpFailure(Exception e) => e is HttpRequestException;
+
+    private Task<string?> ReadSourceAsync() => address is not null ? ReadAddressAsync(address) : Task.FromResult(ReadFile());
+
+    private async Task<string?> ReadAddressAsync(Uri address)
     {
         using var cts = new CancellationTokenSource(timeout);
-        if (address is not null)
+        using HttpResponseMessage response = await ServiceHttp.Client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode)
         {
-            using HttpResponseMessage response = await ServiceHttp.Client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-            {
-                Log.Warning(ServiceLog.Tag, $"remote configuration: {ServiceAddress.Describe(address)} answered {(int)response.StatusCode}");
-                return null;
-            }
-            if (response.Content.Headers.ContentLength > MaxDocumentBytes)
-            {
-                Log.Warning(ServiceLog.Tag, "remote configuration: the document is too large; not used");
-                return null;
-            }
-            string body = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-            return body.Length > MaxDocumentBytes ? null : body;
+            Log.Warning(ServiceLog.Tag, $"remote configuration: {ServiceAddress.Describe(address)} answered {(int)response.StatusCode}");
+            return null;
         }
+        if (response.Content.Headers.ContentLength > MaxDocumentBytes)
+        {
+            Log.Warning(ServiceLog.Tag, "remote configuration: the document is too large; not used");
+            return null;
+        }
+        string body = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+        return body.Length > MaxDocumentBytes ? null : body;
+    }
+
+    private string? ReadFile()
+    {
         string? file = dataFile is not null && File.Exists(dataFile) ? dataFile : contentFile is not null && File.Exists(contentFile) ? contentFile : null;
         if (file is null)
         {
