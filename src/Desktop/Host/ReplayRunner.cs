@@ -43,7 +43,7 @@ public static class ReplayRunner
         using var renderer = new WorldRenderer();
         var input = new RaylibInput();
         var controls = new InputState();
-        var pacer = new FramePacer(unlimited: false, () => window.frameCap);
+        var pacer = new FramePacer(unlimited: false, () => window.frameCap, () => window.vSync);
         var limit = new RunLimit(o.Frames, o.Seconds);
         int frames = 0;
         float clock = 0f;
@@ -64,6 +64,7 @@ public static class ReplayRunner
             bool last = quit || interrupt.Raised || limit.Reached(frames, clock);
             if (last && o.Screenshot is not null) Screenshot.Save(o.Screenshot);
             Raylib.EndDrawing();
+            pacer.Wait();
             if (last) break;
         }
         return frames;

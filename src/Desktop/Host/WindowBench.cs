@@ -32,8 +32,10 @@ public static class WindowBench
         using var interrupt = new InterruptFlag();
         using var renderer = new WorldRenderer { TimeParts = true };
         Platform host = Platform.Current;
-        int cap = window.Settings.FrameCap > 0 ? window.Settings.FrameCap : window.Settings.FrameCap == 0 ? 0 : Application.refreshRate;
-        Raylib.SetTargetFPS(0);
+        // The game's own pacer, so that the intervals measured are the player's.
+        var pacer = new FramePacer(unlimited: false, () => window.frameCap, () => window.vSync);
+        pacer.Apply();
+        int cap = pacer.Rate;
         int measured = o.Frames ?? (int)Math.Round(Seconds * Math.Max(cap, 60));
         try
         {
@@ -42,7 +44,7 @@ public static class WindowBench
                 if (interrupt.Raised || window.CloseRequested) break;
                 // Each place is a new game, on a store of its own: the player's save is never touched.
                 Platform.Install(RaylibPlatform.Create(window, PrefsStore.InMemory(), host.logSink, host.audio));
-                Console.Out.WriteLine(Measure(window, renderer, interrupt, o.Seed ?? 0, scene, place, cap, measured, ShotPath(o.Screenshot, place)));
+                Console.Out.WriteLine(Measure(window, renderer, pacer, interrupt, o.Seed ?? 0, scene, place, cap, measured, ShotPath(o.Screenshot, place)));
             }
         }
         finally
@@ -59,11 +61,11 @@ public static class WindowBench
     /// <summary>One place, in a method of its own: a world left in the caller's frame would stay alive (with its whole
     /// level) through the next place, after it was disposed.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static string Measure(RaylibWindow window, WorldRenderer renderer, InterruptFlag interrupt, int seed, string scene, string place, int cap, int measured, string? shot)
+    private static string Measure(RaylibWindow window, WorldRenderer renderer, FramePacer pacer, InterruptFlag interrupt, int seed, string scene, string place, int cap, int measured, string? shot)
     {
         using World world = GameBoot.Start(seed, scene);
         // With a picture asked for, frames take the headless run's fixed time, so that every run draws the same frames.
-        var bench = new Place(world, window, renderer, cap, measured) { FixedTime = shot is not null };
+        var bench = new Place(world, window, renderer, pacer, measured) { FixedTime = shot is not null };
         ClimbingAgent agent = BotBench.Prepare(world, place, a => bench.Frame(a, record: false), out _);
         int warm = (int)Math.Round(WarmSeconds * Math.Max(cap, 60));
         for (int i = 0; i < warm && !window.CloseRequested; i++) bench.Frame(agent, record: false);
@@ -79,20 +81,20 @@ public static class WindowBench
         private readonly World world;
         private readonly RaylibWindow window;
         private readonly WorldRenderer renderer;
-        private readonly long period;
-        private readonly FrameSamples update, submit, work, workCpu, updateCpu, submitCpu, interval, driver, swap, visibility, visibilityCpu, agentTurn;
+        private readonly FramePacer pacer;
+        private readonly FrameSamples update, submit, work, workCpu, updateCpu, submitCpu, interval, frameWork, driver, swap, visibility, visibilityCpu, agentTurn;
         private readonly FrameSamples backdropCpu, renderersCpu, overlaysCpu;
-        private long lastStart, deadline;
+        private long lastStart;
         private long bytes0;
         private int gc0, gc1, gc2, over;
         private GraphicsSettings Settings => window.Settings;
 
-        public Place(World world, RaylibWindow window, WorldRenderer renderer, int cap, int frames)
+        public Place(World world, RaylibWindow window, WorldRenderer renderer, FramePacer pacer, int frames)
         {
             this.world = world;
             this.window = window;
             this.renderer = renderer;
-            period = cap > 0 ? Stopwatch.Frequency / cap : 0;
+            this.pacer = pacer;
             update = new FrameSamples(frames);
             submit = new FrameSamples(frames);
             work = new FrameSamples(frames);
@@ -103,6 +105,7 @@ public static class WindowBench
             renderersCpu = new FrameSamples(frames);
             overlaysCpu = new FrameSamples(frames);
             interval = new FrameSamples(frames);
+            frameWork = new FrameSamples(frames);
             driver = new FrameSamples(frames);
             swap = new FrameSamples(frames);
             visibility = new FrameSamples(frames);
@@ -158,6 +161,8 @@ public static class WindowBench
                 overlaysCpu.Add(parts.Overlays);
                 driver.Add(driverMs);
                 swap.Add(Ms(t4 - t3));
+                // The frame's own work to the end of the swap, the agent's turn apart: what the cap waits out.
+                frameWork.Add(Ms(t4 - t1));
                 visibility.Add(renderer.Pass.LastMs);
                 visibilityCpu.Add(renderer.Pass.LastCpuMs);
                 if (lastStart != 0)
@@ -168,21 +173,8 @@ public static class WindowBench
                 }
             }
             lastStart = record ? start : 0;
-            Wait(start);
-        }
-
-        /// <summary>Sleeps, then spins the last stretch, to the next frame's start at the frame cap.</summary>
-        private void Wait(long start)
-        {
-            if (period == 0) return;
-            deadline = deadline == 0 || start - deadline > period ? start + period : deadline + period;
-            while (true)
-            {
-                long left = deadline - Stopwatch.GetTimestamp();
-                if (left <= 0) return;
-                if (left > Stopwatch.Frequency / 500) Thread.Sleep(1);
-                else Thread.SpinWait(50);
-            }
+            pacer.Apply();
+            pacer.Wait();
         }
 
         public string Line(string scene, string place)
@@ -193,14 +185,14 @@ public static class WindowBench
             double bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             return string.Create(CultureInfo.InvariantCulture,
                 $"{{\"bench\":\"window\",\"scene\":\"{scene}\",\"place\":\"{place}\",\"frames\":{update.Count},\"seconds\":{frameTotal / 1000.0:F1}," +
-                $"\"msaa\":{Settings.Msaa},\"vsync\":{(Settings.VSync ? "true" : "false")},\"frame_cap\":{(period > 0 ? Stopwatch.Frequency / period : 0)}," +
+                $"\"msaa\":{Settings.Msaa},\"vsync\":{(Settings.VSync ? "true" : "false")},\"frame_cap\":{pacer.Rate}," +
                 $"\"update_p50_ms\":{update.Percentile(0.5):F3},\"update_p99_ms\":{update.Percentile(0.99):F3}," +
                 $"\"submit_p50_ms\":{submit.Percentile(0.5):F3},\"submit_p99_ms\":{submit.Percentile(0.99):F3}," +
                 $"\"update_submit_p99_ms\":{work.Percentile(0.99):F3},\"update_submit_cpu_p50_ms\":{workCpu.Percentile(0.5):F3},\"update_submit_cpu_p99_ms\":{workCpu.Percentile(0.99):F3}," +
                 $"\"update_cpu_p50_ms\":{updateCpu.Percentile(0.5):F3},\"update_cpu_p99_ms\":{updateCpu.Percentile(0.99):F3},\"submit_cpu_p50_ms\":{submitCpu.Percentile(0.5):F3},\"submit_cpu_p99_ms\":{submitCpu.Percentile(0.99):F3}," +
                 $"\"backdrop_cpu_p50_ms\":{backdropCpu.Percentile(0.5):F3},\"renderers_cpu_p50_ms\":{renderersCpu.Percentile(0.5):F3},\"renderers_cpu_p99_ms\":{renderersCpu.Percentile(0.99):F3},\"overlays_cpu_p50_ms\":{overlaysCpu.Percentile(0.5):F3},\"visibility_p50_ms\":{visibility.Percentile(0.5):F3},\"visibility_p99_ms\":{visibility.Percentile(0.99):F3},\"visibility_cpu_p50_ms\":{visibilityCpu.Percentile(0.5):F3},\"visibility_cpu_p99_ms\":{visibilityCpu.Percentile(0.99):F3}," +
                 $"\"frame_interval_p50_ms\":{interval.Percentile(0.5):F2},\"frame_interval_p99_ms\":{interval.Percentile(0.99):F2},\"frame_interval_max_ms\":{interval.Percentile(1):F2}," +
-                $"\"frames_over_16_7ms\":{over},\"driver_p50_ms\":{driver.Percentile(0.5):F3},\"swap_p50_ms\":{swap.Percentile(0.5):F3}," +
+                $"\"frames_over_16_7ms\":{over},\"frame_work_p50_ms\":{frameWork.Percentile(0.5):F2},\"frame_work_p99_ms\":{frameWork.Percentile(0.99):F2},\"driver_p50_ms\":{driver.Percentile(0.5):F3},\"swap_p50_ms\":{swap.Percentile(0.5):F3}," +
                 $"\"driver_and_swap_share\":{(frameTotal > 0 ? inDriver / frameTotal : 0):F3}," +
                 $"\"agent_p50_ms\":{agentTurn.Percentile(0.5):F3},\"agent_p99_ms\":{agentTurn.Percentile(0.99):F3},\"agent_max_ms\":{agentTurn.Percentile(1):F3}," +
                 $"\"alloc_bytes_per_frame\":{bytes / n:F1},\"gc0\":{GC.CollectionCount(0) - gc0},\"gc1\":{GC.CollectionCount(1) - gc1},\"gc2\":{GC.CollectionCount(2) - gc2}," +

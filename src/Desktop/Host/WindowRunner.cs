@@ -22,7 +22,7 @@ public static class WindowRunner
         using var interrupt = new InterruptFlag();
         using var renderer = new WorldRenderer();
         var input = new RaylibInput();
-        var pacer = new FramePacer(unlimited: o.BenchRender, () => window.frameCap);
+        var pacer = new FramePacer(unlimited: o.BenchRender, () => window.frameCap, () => window.vSync);
         var overlay = new DebugOverlay();
         var clock = new FrameClock();
         int benchFrames = o.Frames ?? 600;
@@ -95,6 +95,7 @@ public static class WindowRunner
             bool last = ReplayRequest.Pending is not null || interrupt.Raised || Application.quitRequested || limit.Reached(frames, world.Time.unscaledTime);
             if (last && o.Screenshot is not null) Screenshot.Save(o.Screenshot);
             Raylib.EndDrawing();
+            pacer.Wait();
             if (frames == 1)
             {
                 firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -6,10 +6,14 @@ namespace Handhold.Desktop;
 
 /// <summary>
 /// Flat-coloured triangles for one frame: vertices (position in pixels and a colour, 12 bytes) and 16-bit indices
-/// gathered in managed arrays, uploaded in one piece and drawn with raylib's default shader. This keeps the
-/// per-vertex cost to a few stores: raylib's immediate mode costs far more per vertex and fills its batch
-/// several times a frame. Anything drawn through raylib itself must come after <see cref="Flush"/>, so that the
+/// gathered in managed arrays, uploaded in one piece and drawn with a shader of our own that only passes the colour
+/// on. This keeps the per-vertex cost to a few stores: raylib's immediate mode costs far more per vertex and fills its
+/// batch several times a frame. Anything drawn through raylib itself must come after <see cref="Flush"/>, so that the
 /// two keep their painting order.
+/// <para>Where the pixels are made on the CPU (a software GL driver), filling them is most of a frame. So no texture
+/// is sampled, and runs of opaque triangles large enough to matter are drawn with blending off: the same pixels (an
+/// opaque colour blended over anything is itself), a cheaper fill, and a software driver drops what such a triangle
+/// hides where it covers a whole tile of its own (the sky behind the wall is then never filled).</para>
 /// </summary>
 public sealed unsafe class GpuBatch : IDisposable
 {
@@ -27,13 +31,24 @@ public sealed unsafe class GpuBatch : IDisposable
     private readonly Vertex[] vertices = GC.AllocateArray<Vertex>(MaxVertices, pinned: true);
     private readonly ushort[] indices = GC.AllocateArray<ushort>(MaxIndices, pinned: true);
     private readonly uint vao, vbo, ebo;
+    /// <summary>An opaque run smaller than this (square pixels) is drawn blended with its neighbours: one draw call
+    /// more would cost more than it saves. A software driver's tiles are 64 pixels square.</summary>
+    public const float OpaqueRunMinArea = 2 * 64 * 64;
+
     private readonly int* locs;
+    private readonly Shader flat;
     private int vertexCount, indexCount;
+
+    // Runs of triangles by blending: where each ends (an index count) and whether it is drawn opaque.
+    private readonly List<(int End, bool Opaque)> runs = new();
+    private bool runOpaque;
+    private float runArea;
     private bool disposed;
 
     public GpuBatch()
     {
-        locs = Rlgl.GetShaderLocsDefault();
+        flat = Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment);
+        locs = flat.Locs;
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         vbo = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vertex), true);
@@ -84,10 +99,27 @@ public sealed unsafe class GpuBatch : IDisposable
 
     public void Triangle(int a, int b, int c)
     {
+        ref Vertex va = ref vertices[a], vb = ref vertices[b], vc = ref vertices[c];
+        bool opaque = (va.Rgba & vb.Rgba & vc.Rgba) >= 0xFF000000u;
+        if (opaque != runOpaque) EndRun(opaque);
+        if (opaque) runArea += MathF.Abs((vb.X - va.X) * (vc.Y - va.Y) - (vb.Y - va.Y) * (vc.X - va.X));
         indices[indexCount] = (ushort)a;
         indices[indexCount + 1] = (ushort)b;
         indices[indexCount + 2] = (ushort)c;
         indexCount += 3;
+    }
+
+    /// <summary>Closes the run so far (joining it to the one before when they draw alike) and starts one of the
+    /// other kind.</summary>
+    private void EndRun(bool nextOpaque)
+    {
+        // Twice the area was summed.
+        bool opaque = runOpaque && runArea >= 2 * OpaqueRunMinArea;
+        int last = runs.Count - 1;
+        if (last >= 0 && runs[last].Opaque == opaque) runs[last] = (indexCount, opaque);
+        else if (indexCount > (last >= 0 ? runs[last].End : 0)) runs.Add((indexCount, opaque));
+        runOpaque = nextOpaque;
+        runArea = 0f;
     }
 
     /// <summary>Draws what has been gathered (after anything raylib still holds) and starts again.</summary>
@@ -96,36 +128,59 @@ public sealed unsafe class GpuBatch : IDisposable
         if (indexCount == 0)
         {
             vertexCount = 0;
+            runs.Clear();
+            runOpaque = false;
+            runArea = 0f;
             return;
         }
+        EndRun(false);
         Rlgl.DrawRenderBatchActive();
         fixed (Vertex* v = vertices) Rlgl.UpdateVertexBuffer(vbo, v, vertexCount * sizeof(Vertex), 0);
         fixed (ushort* i = indices) Rlgl.UpdateVertexBufferElements(ebo, i, indexCount * sizeof(ushort), 0);
 
-        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
+        Rlgl.EnableShader(flat.Id);
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-        Vector4 white = Vector4.One;
-        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
-        // No texture coordinates are sent: every vertex samples the corner of raylib's 1x1 white texture.
-        Vector2 corner = Vector2.Zero;
-        Rlgl.SetVertexAttributeDefault(locs[(int)ShaderLocationIndex.VertexTexcoord01], &corner, (int)ShaderAttributeDataType.Vec2, 1);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         Rlgl.EnableVertexArray(vao);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         double c0 = Handhold.Engine.ThreadClock.Milliseconds();
-        Rlgl.DrawVertexArrayElements(0, indexCount, null);
+        int start = 0;
+        foreach ((int end, bool opaque) in runs)
+        {
+            if (opaque) Rlgl.DisableColorBlend();
+            Rlgl.DrawVertexArrayElements(start, end - start, null);
+            if (opaque) Rlgl.EnableColorBlend();
+            start = end;
+            DrawCalls++;
+        }
         DriverCpuMs += Handhold.Engine.ThreadClock.Milliseconds() - c0;
         DriverMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
         Rlgl.DisableShader();
 
         VerticesSent += vertexCount;
-        DrawCalls++;
         vertexCount = 0;
         indexCount = 0;
+        runs.Clear();
+        runOpaque = false;
+        runArea = 0f;
     }
+
+    // Raylib binds these attribute names to the locations the vertex array above is set up with.
+    private const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
 
     public void Dispose()
     {
@@ -134,5 +189,6 @@ public sealed unsafe class GpuBatch : IDisposable
         Rlgl.UnloadVertexArray(vao);
         Rlgl.UnloadVertexBuffer(vbo);
         Rlgl.UnloadVertexBuffer(ebo);
+        Raylib.UnloadShader(flat);
     }
 }
