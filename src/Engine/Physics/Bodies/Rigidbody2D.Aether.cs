@@ -35,7 +35,8 @@ public sealed partial class Rigidbody2D
         colliders.Clear();
         foreach (Collider2D c in attachedNow) c.Reattach();
         p.RemoveBody(this);
-        p.aether.Remove(body);
+        if (!parked) p.aether.Remove(body);
+        parked = false;
         tf.UnwatchMoves(this);
         body = null;
     }
@@ -99,15 +100,41 @@ public sealed partial class Rigidbody2D
     {
         if (body is null) return;
         bool want = live && simulatedValue;
-        if (body.Enabled == want) return;
+        if (body.Enabled == want)
+        {
+            Repark();
+            return;
+        }
         if (physics!.IsLocked) { physics.Defer(ApplyEnabled); return; }
         body.Enabled = want;
+        Repark();
         physics.Simulated(this, want);
         if (!want) return;
         // The object may have moved while it was off; either way a pair search now lets contacts begin in the next
         // step (Aether would find them only at the end of it).
         if (!SyncFromTransform(findContacts: true)) body.SetTransform(body.Position, body.Rotation);
         for (int i = 0; i < joints.Count; i++) joints[i].OnBodyEnabled(this);
+    }
+
+    /// <summary>
+    /// A body whose object is off, with no collider or joint left on it, leaves Aether's body list until the object is on again:
+    /// Aether walks every body it holds several times a step, switched off or not, so a level's props culled far
+    /// away would still cost each step. Aether puts a body back as it left it (pose, velocities, sleep); it is
+    /// synced with its transform as any body switched on is.
+    /// </summary>
+    internal void Repark()
+    {
+        Body? b = body;
+        if (b is null) return;
+        // Its colliders and joints go as their objects switch off, in any order: the body leaves after the last.
+        bool park = !live && !b.Enabled && b.JointList is null && b.FixtureList.Count == 0;
+        if (park == parked) return;
+        PhysicsWorld2D p = physics!;
+        if (p.IsLocked) { p.Defer(Repark); return; }
+        // Switched on while out, the body only notes it; Aether makes its broad-phase boxes as it takes it back.
+        if (park) p.aether.Remove(b);
+        else p.aether.Add(b);
+        parked = park;
     }
 
     private void ApplyBodyType()
@@ -176,7 +203,13 @@ public sealed partial class Rigidbody2D
         }
         if (physics!.IsLocked) { physics.Defer(() => Teleport(pos, degrees)); return; }
         float radians = degrees * Mathf.Deg2Rad;
-        body.SetTransform(pos.ToAether(), radians);
+        if (parked)
+        {
+            // Out of Aether, a body keeps only its pose; Aether places it afresh when it comes back.
+            body.Position = pos.ToAether();
+            body.Rotation = radians;
+        }
+        else body.SetTransform(pos.ToAether(), radians);
         if (type != RigidbodyType2D.Static) body.Awake = true;
         previousPosition = pos;
         previousRadians = radians;

@@ -55,6 +55,9 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>The box around this body in which it keeps the lone colliders' hosts in Aether (see <see cref="LoneHostRange"/>).</summary>
     internal nkast.Aether.Physics2D.Collision.AABB rangeBox;
     internal bool rangeClaimed;
+
+    /// <summary>Out of Aether's body list while its object is off (see <see cref="Repark"/>).</summary>
+    internal bool parked;
     internal readonly List<Collider2D> colliders = new(2);
 
     /// <summary>How many of <see cref="colliders"/> sit on other objects than the body's (their poses are watched).</summary>

@@ -225,9 +225,11 @@ public abstract class Collider2D : Behaviour
             attached.RefreshMass();
             if (attached.body is { } b && attached.bodyType != RigidbodyType2D.Static) b.Awake = true;
         }
+        Rigidbody2D? left = attached;
         host = null;
         attached = null;
         lone = false;
+        left?.Repark();
     }
 
     /// <summary>A collider without a body tells the physics world that its transform moved; the world looks at

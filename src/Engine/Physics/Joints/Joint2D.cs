@@ -210,6 +210,9 @@ public abstract class Joint2D : Behaviour
         if (j.World is not null) p.aether.Remove(j);
         own?.joints.Remove(this);
         builtConnected?.joints.Remove(this);
+        // A body held only by this joint, on an object that is off, may leave Aether now.
+        own?.Repark();
+        builtConnected?.Repark();
         own = null;
         builtConnected = null;
         spare = j;
