@@ -6,8 +6,9 @@ namespace Handhold.Engine;
 /// Emits and moves particles each frame in game time; the backend draws them through the
 /// <see cref="ParticleSystemRenderer"/> that the system adds beside itself. Particles are born on the
 /// <see cref="shape"/> disc, fly along the object's local +y, fall with <see cref="gravityModifier"/> times
-/// 9.81 units/s², fade and resize over their life. A fixed buffer of <see cref="maxParticles"/>, made at the
-/// first emission (so that setting the size after creation costs nothing): nothing is allocated per frame. Random draws come from the system's own seed (taken from <see cref="Rng"/> when
+/// 9.81 units/s², fade and resize over their life. The buffer grows by doubling up to <see cref="maxParticles"/>
+/// as emission needs it (a puff of twenty never holds room for a thousand), so once a system has reached its
+/// busiest nothing is allocated per frame. Random draws come from the system's own seed (taken from <see cref="Rng"/> when
 /// <see cref="useAutoRandomSeed"/> is on), so a run repeats for a seed.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
@@ -74,7 +75,7 @@ public sealed class ParticleSystem : Behaviour
             int n = Math.Clamp(value, 1, 100_000);
             if (n == capacity) return;
             capacity = n;
-            if (buffer.Length > 0) Array.Resize(ref buffer, n);
+            if (buffer.Length > n) Array.Resize(ref buffer, n);
             alive = Math.Min(alive, n);
         }
     }
@@ -234,8 +235,8 @@ public sealed class ParticleSystem : Behaviour
 
     private void Spawn()
     {
-        if (buffer.Length == 0) buffer = new Particle[capacity];
-        if (alive >= buffer.Length) return;
+        if (alive >= capacity) return;
+        if (alive == buffer.Length) Array.Resize(ref buffer, Math.Min(capacity, Math.Max(16, 2 * buffer.Length)));
         float spread = Math.Clamp(startRandomness, 0f, 1f);
         float angle = (random.Next() * 2f - 1f) * shape.angle * Mathf.Deg2Rad;
         var dirLocal = new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0f);

@@ -49,6 +49,26 @@ public class ParticleSystemTests : IDisposable
         Assert.NotEqual(a, c);
     }
 
+    [Theory]
+    [InlineData(1000, new[] { 10, 90 }, 100)] // the buffer grows past its first room, keeping what it holds
+    [InlineData(40, new[] { 10, 30, 5 }, 40)] // and stops at the most it may hold
+    [InlineData(17, new[] { 17, 1 }, 17)]
+    public void BurstsFillUpToMaxParticlesAndKeepTheParticlesAlreadyOut(int max, int[] bursts, int expected)
+    {
+        ParticleSystem ps = Make("Burst", Vector3.Zero, p =>
+        {
+            p.emission.rateOverTime = 0f;
+            p.maxParticles = max;
+        });
+        ps.Emit(bursts[0]);
+        Vector3[] first = Positions(ps);
+        foreach (int n in bursts.Skip(1)) ps.Emit(n);
+        Assert.Equal(expected, ps.particleCount);
+        Assert.Equal(first, Positions(ps)[..first.Length]);
+        ps.maxParticles = 5;
+        Assert.Equal(5, ps.particleCount);
+    }
+
     [Fact]
     public void EmitsAtItsRateAndPlaysOnAwake()
     {
