@@ -116,19 +116,36 @@ public static class Prim
         for (int i = 2; i < n; i++) b.Triangle(at + i - 2, at + i - 1, at + i);
     }
 
+    private const int MaxSides = 64;
+
+    /// <summary>The unit circle's points for each number of sides: the sky's clouds alone take thousands a frame.</summary>
+    private static readonly Vector2[][] UnitRings = BuildRings();
+
+    private static Vector2[][] BuildRings()
+    {
+        var rings = new Vector2[MaxSides + 1][];
+        for (int sides = 0; sides <= MaxSides; sides++)
+        {
+            rings[sides] = new Vector2[sides];
+            for (int i = 0; i < sides; i++)
+            {
+                var (s, co) = MathF.SinCos(i * MathF.Tau / sides);
+                rings[sides][i] = new Vector2(co, s);
+            }
+        }
+        return rings;
+    }
+
     /// <summary>A regular polygon, for dots, particles, the sun and clouds.</summary>
     public static void Disc(Vector2 centre, float radius, int sides, DrawContext ctx, RColor color)
     {
         if (radius <= 0.05f || color.A == 0) return;
-        sides = Math.Clamp(sides, 3, 64);
+        sides = Math.Clamp(sides, 3, MaxSides);
         GpuBatch b = ctx.Batch;
         int at = b.Reserve(sides, 3 * (sides - 2));
         uint c = GpuBatch.Pack(color);
-        for (int i = 0; i < sides; i++)
-        {
-            var (s, co) = MathF.SinCos(i * MathF.Tau / sides);
-            b.Add(centre + new Vector2(co, s) * radius, c);
-        }
+        Vector2[] ring = UnitRings[sides];
+        for (int i = 0; i < sides; i++) b.Add(centre + ring[i] * radius, c);
         for (int i = 1; i + 1 < sides; i++) b.Triangle(at, at + i, at + i + 1);
     }
 
