@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Handhold.Engine;
 
@@ -16,7 +17,8 @@ public abstract class Behaviour : Component
     internal bool live;
     internal bool started;
     internal bool startQueued;
-    internal readonly int[] hookSlots = { -1, -1, -1 };
+    // Held in the object, not as an array of its own: 40 bytes less for each of the level's thousands of behaviours.
+    internal HookSlots hookSlots = HookSlots.None;
 
     /// <summary>Disabled behaviours get no frame hooks; their routines end.</summary>
     public bool enabled
@@ -85,5 +87,22 @@ public abstract class Behaviour : Component
     {
         yield return new WaitForSeconds(delay);
         method();
+    }
+}
+
+/// <summary>A behaviour's place in each frame hook's list (<see cref="HookList"/>), -1 where it is in none.</summary>
+[InlineArray(3)]
+internal struct HookSlots
+{
+    private int element;
+
+    public static HookSlots None
+    {
+        get
+        {
+            var s = new HookSlots();
+            ((Span<int>)s).Fill(-1);
+            return s;
+        }
     }
 }
