@@ -17,6 +17,45 @@ public sealed class BodyTests : IDisposable
         return rb;
     }
 
+    [Fact]
+    public void A_body_switched_off_with_its_object_leaves_the_step_and_comes_back_as_it_left_unless_a_joint_holds_it()
+    {
+        Rigidbody2D rb = Ball(new Vector2(0f, 10f));
+        Rigidbody2D held = Ball(new Vector2(5f, 10f));
+        var anchor = Object("anchor", new Vector2(5f, 12f));
+        Body(anchor, RigidbodyType2D.Kinematic);
+        var rope = held.gameObject.AddComponent<DistanceJoint2D>();
+        rope.connectedBody = anchor.GetComponent<Rigidbody2D>();
+        scene.Step(10);
+        Vector2 velocity = rb.velocity;
+        int before = scene.Physics.aether.BodyList.Count;
+
+        rb.gameObject.SetActive(false);
+        held.gameObject.SetActive(false);
+        scene.Step();
+        // The rope's own object is the held ball's, so it went with it: both balls are out, the anchor stays.
+        Assert.Equal(before - 2, scene.Physics.aether.BodyList.Count);
+        rb.position = new Vector2(3f, 20f);
+        scene.Step(30);
+
+        rb.gameObject.SetActive(true);
+        held.gameObject.SetActive(true);
+        Assert.Equal(before, scene.Physics.aether.BodyList.Count);
+        Near(new Vector2(3f, 20f), rb.position);
+        Near(velocity, rb.velocity);
+        scene.Step();
+        Assert.True(rb.position.Y < 20f, "it falls on from where it was put");
+        Assert.True(Vector2.Distance(held.position, anchor.transform.position.AsVector2()) < 2.5f, "the rope holds again");
+
+        // A ball on a rope from another object stays in the step while off (Aether would drop the rope with it).
+        var other = Object("other", new Vector2(8f, 12f));
+        Body(other, RigidbodyType2D.Kinematic).gameObject.AddComponent<DistanceJoint2D>().connectedBody = rb;
+        scene.Step();
+        rb.gameObject.SetActive(false);
+        scene.Step();
+        Assert.Equal(before + 1, scene.Physics.aether.BodyList.Count);
+    }
+
     public static TheoryData<string> BadInputs => new() { "velocity", "angularVelocity", "position", "rotation", "AddForce", "AddForceAtPosition", "AddTorque", "MovePosition", "MoveRotation", "mass", "drag", "gravityScale" };
 
     [Theory]
