@@ -44,8 +44,8 @@ internal sealed class PhysicsQueries
         point = p.ToAether();
         found = null;
         var box = new AABB(new AVec(p.X - 1e-4f, p.Y - 1e-4f), new AVec(p.X + 1e-4f, p.Y + 1e-4f));
-        physics.range.Reveal(box);
         physics.aether.QueryAABB(pointCallback, ref box);
+        if (found is null) physics.range.QueryAbsent(pointCallback, box);
         return found;
     }
 
@@ -64,8 +64,8 @@ internal sealed class PhysicsQueries
         found = null;
         results = into;
         var box = new AABB(new AVec(center.X - radius, center.Y - radius), new AVec(center.X + radius, center.Y + radius));
-        physics.range.Reveal(box);
         physics.aether.QueryAABB(circleCallback, ref box);
+        if (found is null || into is not null) physics.range.QueryAbsent(circleCallback, box);
         results = null;
         return found;
     }
@@ -95,8 +95,8 @@ internal sealed class PhysicsQueries
         mask = layerMask;
         best = default;
         best.fraction = 1f;
-        physics.range.Reveal(origin.ToAether(), (origin + dir * distance).ToAether());
         physics.aether.RayCast(rayCallback, origin.ToAether(), (origin + dir * distance).ToAether());
+        physics.range.RayCastAbsent(rayCallback, origin.ToAether(), (origin + dir * distance).ToAether());
         if (best.collider is null) return default;
         best.distance = best.fraction * distance;
         return best;

@@ -11,7 +11,7 @@ namespace Handhold.Engine;
 /// it (its own box grown by <see cref="Reach"/>) and claims afresh only once it leaves that box; a host that no body
 /// claims leaves Aether after a short hold and comes back the step a body's box reaches it again. A host out of
 /// Aether has no broad-phase boxes, so nothing can touch it: a body's box reaches a host well before its shapes can
-/// (the box is grown by its motion in the step). Queries bring the hosts they cross back first, so a ray or an
+/// (the box is grown by its motion in the step). Queries also look at the hosts out of Aether, so a ray or an
 /// overlap test sees every collider wherever it looks. What a host holds depends only on where the bodies are, so a
 /// replay brings in and leaves out the same hosts in the same steps.
 /// </summary>
@@ -31,8 +31,11 @@ internal sealed class LoneHostRange
     private readonly DynamicTree<int> tree = new();
     private readonly List<Host> dirty = new();
     private readonly List<Host> idle = new();
-    private readonly BroadPhaseQueryCallback claim, unclaim, reveal;
-    private readonly BroadPhaseRayCastCallback revealRay;
+    private readonly BroadPhaseQueryCallback claim, unclaim, absentQuery;
+    private readonly BroadPhaseRayCastCallback absentRay;
+    private QueryReportFixtureDelegate? absentVisit;
+    private RayCastReportFixtureDelegate? absentReport;
+    private bool absentStopped;
     private AABB queryBox;
     private long step;
 
@@ -53,8 +56,8 @@ internal sealed class LoneHostRange
         this.physics = physics;
         claim = Claim;
         unclaim = Unclaim;
-        reveal = Reveal;
-        revealRay = RevealRay;
+        absentQuery = AbsentQuery;
+        absentRay = AbsentRay;
     }
 
     /// <summary>Hosts out of Aether now (for the debug view, which shows every shape).</summary>
@@ -124,21 +127,27 @@ internal sealed class LoneHostRange
         tree.Query(unclaim, ref queryBox);
     }
 
-    /// <summary>Brings into Aether every host whose shapes reach into <paramref name="box"/> (before a query there).</summary>
-    public void Reveal(AABB box)
+    /// <summary>Offers <paramref name="visit"/> the shapes of the hosts out of Aether whose boxes overlap
+    /// <paramref name="box"/>, as Aether's own query does for those in it (false from it ends the query).</summary>
+    public void QueryAbsent(QueryReportFixtureDelegate visit, AABB box)
     {
-        // Hosts whose shapes changed since the last step are in Aether already.
         if (AbsentCount == 0) return;
+        absentVisit = visit;
+        absentStopped = false;
         queryBox = box;
-        tree.Query(reveal, ref box);
+        tree.Query(absentQuery, ref box);
+        absentVisit = null;
     }
 
-    /// <summary>Brings into Aether every host whose box the segment crosses.</summary>
-    public void Reveal(AVec from, AVec to)
+    /// <summary>Casts the segment at the shapes of the hosts out of Aether, reporting hits as Aether's ray cast does
+    /// (the report's answer clips the ray, 0 ends it, below 0 passes over the shape).</summary>
+    public void RayCastAbsent(RayCastReportFixtureDelegate report, AVec from, AVec to)
     {
         if (AbsentCount == 0) return;
+        absentReport = report;
         var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = 1f };
-        tree.RayCast(revealRay, ref input);
+        tree.RayCast(absentRay, ref input);
+        absentReport = null;
     }
 
     public void Clear()
@@ -246,24 +255,48 @@ internal sealed class LoneHostRange
         return true;
     }
 
-    private bool Reveal(int proxy)
+    // Queries look at the hosts out of Aether where they are rather than bring them in: a long ray across the level
+    // would otherwise bring back every host along it for a step's hold.
+    private bool AbsentQuery(int proxy)
     {
         Host h = At(proxy);
         if (h.inAether || !AABB.TestOverlap(ref h.bounds, ref queryBox)) return true;
-        Enter(h);
-        if (h.claims == 0) Idle(h);
-        return true;
+        Body b = h.body;
+        b.GetTransform(out nkast.Aether.Physics2D.Common.Transform xf);
+        for (int i = 0; i < b.FixtureList.Count && !absentStopped; i++)
+        {
+            Fixture f = b.FixtureList[i];
+            for (int c = 0; c < f.Shape.ChildCount; c++)
+            {
+                f.Shape.ComputeAABB(out AABB one, ref xf, c);
+                if (!AABB.TestOverlap(ref one, ref queryBox)) continue;
+                if (!absentVisit!(f)) absentStopped = true;
+                break;
+            }
+        }
+        return !absentStopped;
     }
 
-    private float RevealRay(ref RayCastInput input, int proxy)
+    private float AbsentRay(ref RayCastInput input, int proxy)
     {
         Host h = At(proxy);
-        if (!h.inAether)
+        if (h.inAether) return input.MaxFraction;
+        Body b = h.body;
+        AVec from = input.Point1, to = input.Point2;
+        float max = input.MaxFraction;
+        for (int i = 0; i < b.FixtureList.Count; i++)
         {
-            Enter(h);
-            if (h.claims == 0) Idle(h);
+            Fixture f = b.FixtureList[i];
+            for (int c = 0; c < f.Shape.ChildCount; c++)
+            {
+                var one = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = max };
+                if (!f.RayCast(out RayCastOutput hit, ref one, c)) continue;
+                float answer = absentReport!(f, from + hit.Fraction * (to - from), hit.Normal, hit.Fraction);
+                if (answer == 0f) return 0f;
+                if (answer > 0f && answer < max) max = answer;
+            }
         }
-        return input.MaxFraction;
+        return max;
     }
 
     private void Enter(Host h)
