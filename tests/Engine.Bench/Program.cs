@@ -69,18 +69,20 @@ internal static class Program
         var rawDefaults = new List<double>();
         int contacts = 0, events = 0;
         (int Bodies, int Contacts, int Awake) engineCounts = default, rawCounts = default;
-        for (int r = 0; r < Runs; r++)
+        // One untimed round first, so that the runs time compiled code (see StandardBench), then the timed ones.
+        for (int r = -1; r < Runs; r++)
         {
             // Rotate the order so that drift in the machine's speed falls on all three alike.
             for (int k = 0; k < 3; k++)
             {
-                switch ((r + k) % 3)
+                switch ((r + 3 + k) % 3)
                 {
                     case 0:
                     {
                         using var scene = new EngineScene(layout);
                         for (int i = 0; i < warm; i++) scene.Step();
-                        engine.Add(Stats.MicrosPer(measured, scene.Step));
+                        double us = Stats.CpuMicrosPer(measured, scene.Step);
+                        if (r >= 0) engine.Add(us);
                         contacts = scene.Contacts;
                         events = scene.TriggerEvents;
                         engineCounts = (scene.World.Physics.BodyCount, scene.World.Physics.ContactCount, scene.World.Physics.AwakeBodyCount);
@@ -90,7 +92,8 @@ internal static class Program
                     {
                         var scene = new RawScene(layout, gateContinuous: true);
                         for (int i = 0; i < warm; i++) scene.Step();
-                        raw.Add(Stats.MicrosPer(measured, scene.Step));
+                        double us = Stats.CpuMicrosPer(measured, scene.Step);
+                        if (r >= 0) raw.Add(us);
                         rawCounts = scene.Counts();
                         break;
                     }
@@ -98,7 +101,8 @@ internal static class Program
                     {
                         var scene = new RawScene(layout, gateContinuous: false);
                         for (int i = 0; i < warm; i++) scene.Step();
-                        rawDefaults.Add(Stats.MicrosPer(measured, scene.Step));
+                        double us = Stats.CpuMicrosPer(measured, scene.Step);
+                        if (r >= 0) rawDefaults.Add(us);
                         break;
                     }
                 }
@@ -117,7 +121,7 @@ internal static class Program
         rawFirst = rawOnce.Counts();
         bool agree = engineFirst == rawFirst && engineCounts.Bodies == rawCounts.Bodies
             && Near(engineCounts.Contacts, rawCounts.Contacts) && Near(engineCounts.Awake, rawCounts.Awake);
-        Emit($"{{\"bench\":\"physics_step\",\"bodies\":[{engineCounts.Bodies},{rawCounts.Bodies}],\"solid_contacts\":[{engineCounts.Contacts},{rawCounts.Contacts}],\"awake\":[{engineCounts.Awake},{rawCounts.Awake}],\"first_step\":[\"{engineFirst}\",\"{rawFirst}\"],\"counts_match\":{B(agree)},\"joints\":50,\"us_per_step_engine\":{F(e)},\"us_per_step_aether\":{F(a)},\"us_per_step_aether_defaults\":{F(d)},\"ratio\":{F(e / a)},\"ratio_vs_aether_defaults\":{F(e / d)},\"contacts\":{contacts},\"trigger_events\":{events},\"runs\":{Runs}}}");
+        Emit($"{{\"bench\":\"physics_step\",\"cpu_time\":{B(ThreadClock.Available)},\"bodies\":[{engineCounts.Bodies},{rawCounts.Bodies}],\"solid_contacts\":[{engineCounts.Contacts},{rawCounts.Contacts}],\"awake\":[{engineCounts.Awake},{rawCounts.Awake}],\"first_step\":[\"{engineFirst}\",\"{rawFirst}\"],\"counts_match\":{B(agree)},\"joints\":50,\"us_per_step_engine\":{F(e)},\"us_per_step_aether\":{F(a)},\"us_per_step_aether_defaults\":{F(d)},\"ratio\":{F(e / a)},\"ratio_vs_aether_defaults\":{F(e / d)},\"contacts\":{contacts},\"trigger_events\":{events},\"runs\":{Runs}}}");
         return (e / a, e / d, agree);
     }
 

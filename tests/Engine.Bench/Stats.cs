@@ -13,6 +13,16 @@ internal static class Stats
         return n == 0 ? double.NaN : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 
+    /// <summary>Microseconds of the thread's CPU time per call of <paramref name="work"/> where the system tells it
+    /// (other work on a shared machine left out), else of wall time.</summary>
+    public static double CpuMicrosPer(int count, Action work)
+    {
+        if (!ThreadClock.Available) return MicrosPer(count, work);
+        double start = ThreadClock.Milliseconds();
+        for (int i = 0; i < count; i++) work();
+        return (ThreadClock.Milliseconds() - start) * 1000.0 / count;
+    }
+
     /// <summary>Microseconds per call of <paramref name="work"/>, timed over <paramref name="count"/> calls.</summary>
     public static double MicrosPer(int count, Action work)
     {

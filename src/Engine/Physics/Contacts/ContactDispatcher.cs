@@ -12,8 +12,8 @@ namespace Handhold.Engine;
 /// Turns Aether's contact begin/end (fixture level, during the step) into Enter/Exit per collider pair (after it).
 /// A pair touches while any of its Aether contacts does (a collider may be several fixtures, a chain several children):
 /// the first begin queues Enter, the last end queues Exit; Aether's contact lists are the count, so nothing is kept
-/// per pair. Callbacks go to every behaviour overriding the hook on the
-/// collider's object and on its body's object; what they change may queue more, so the queue is flushed until empty.
+/// per pair. Callbacks go to every behaviour overriding the hook on the collider's object and on its body's object;
+/// what they change may queue more, so the queue is flushed until empty.
 /// Triggers are ordinary Aether fixtures whose contacts are switched off before solving: Aether's sensors allocate
 /// on every overlap test, its solid contacts do not.
 /// </summary>
@@ -152,6 +152,7 @@ internal sealed class ContactDispatcher
         }
         return false;
     }
+
     private static ContactEvent Event(Contact c, Collider2D a, Collider2D b, bool enter, bool trigger) => new()
     {
         a = a,
