@@ -21,6 +21,7 @@ public sealed class CanvasDrawer : IScreenOverlay, IDisposable
     private bool clipping;
     private Rect clip;
     private BlendMode blend;
+    private bool textShader;
 
     public CanvasDrawer(World world)
     {
@@ -56,6 +57,8 @@ public sealed class CanvasDrawer : IScreenOverlay, IDisposable
             clipping = false;
             Rlgl.DrawRenderBatchActive();
             if (blend != BlendMode.Alpha) Raylib.EndBlendMode();
+            if (textShader) Raylib.EndShaderMode();
+            textShader = false;
         }
     }
 
@@ -79,10 +82,12 @@ public sealed class CanvasDrawer : IScreenOverlay, IDisposable
         {
             case Handhold.Engine.Image image:
                 Blend(BlendMode.AlphaPremultiply);
+                TextShader(false);
                 images.Draw(image, space, color with { a = color.a * e.groupAlpha });
                 break;
             case Text text:
                 Blend(BlendMode.Alpha);
+                TextShader(true);
                 texts.Draw(text, space, tint, e.groupAlpha);
                 break;
         }
@@ -93,6 +98,14 @@ public sealed class CanvasDrawer : IScreenOverlay, IDisposable
         if (mode == blend) return;
         Raylib.BeginBlendMode(mode);
         blend = mode;
+    }
+
+    private void TextShader(bool on)
+    {
+        if (on == textShader) return;
+        if (on) Raylib.BeginShaderMode(atlases.TextShader);
+        else Raylib.EndShaderMode();
+        textShader = on;
     }
 
     private void Clip(bool on, Rect box, float screenHeight)

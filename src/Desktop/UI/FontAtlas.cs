@@ -12,13 +12,58 @@ internal sealed class FontAtlas : IDisposable
 
     private readonly Dictionary<int, GlyphBox> boxes = new();
 
+    /// <summary>Raylib's own padding round each glyph in its atlases.</summary>
+    private const int Padding = 4;
+
     public FontAtlas(string path, int pixelHeight)
     {
-        Font = Raylib.LoadFontEx(path, pixelHeight, Codepoints, Codepoints.Length);
+        Font = Load(path, pixelHeight);
         Valid = Font.Texture.Id != 0;
         if (Valid) Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
         DropGlyphImages(Font);
         PixelHeight = pixelHeight;
+    }
+
+    /// <summary>
+    /// The face at <paramref name="pixelHeight"/> as raylib lays it out (the same glyph boxes and atlas size), but with the
+    /// atlas's coverage alone, one byte a pixel: raylib keeps a white grey beside it in a second byte that says nothing.
+    /// Drawn with <see cref="FontAtlases.TextShader"/>, which reads the coverage as the alpha.
+    /// </summary>
+    private static unsafe Raylib_cs.Font Load(string path, int pixelHeight)
+    {
+        int size = 0;
+        byte* data = Raylib.LoadFileData(path, ref size);
+        if (data == null) return default;
+        GlyphInfo* glyphs;
+        fixed (int* points = Codepoints) glyphs = Raylib.LoadFontData(data, size, pixelHeight, points, Codepoints.Length, FontType.Default);
+        Raylib.UnloadFileData(data);
+        if (glyphs == null) return default;
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, pixelHeight, Padding, 0);
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            Raylib.MemFree(recs);
+            return default;
+        }
+        int pixels = atlas.Width * atlas.Height;
+        byte* grayAlpha = (byte*)atlas.Data, coverage = (byte*)Raylib.MemAlloc((uint)pixels);
+        for (int i = 0; i < pixels; i++) coverage[i] = grayAlpha[2 * i + 1];
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = coverage;
+        atlas.Format = PixelFormat.UncompressedGrayscale;
+        Raylib_cs.Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return new Raylib_cs.Font
+        {
+            BaseSize = pixelHeight,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
     }
 
     public Raylib_cs.Font Font { get; }

@@ -10,6 +10,28 @@ internal sealed class FontAtlases : IDisposable
 
     private readonly Dictionary<(string Path, int Height), FontAtlas> atlases = new();
     private readonly HashSet<string> broken = new(StringComparer.Ordinal);
+    private Raylib_cs.Shader text;
+
+    /// <summary>Raylib's default shader with the texture's red channel (an atlas's coverage) as the alpha of white: the
+    /// same colours as raylib's grey-and-alpha atlases give, from half the memory.</summary>
+    public Raylib_cs.Shader TextShader
+    {
+        get
+        {
+            if (text.Id == 0) text = Raylib_cs.Raylib.LoadShaderFromMemory(null, TextFragment);
+            return text;
+        }
+    }
+
+    private const string TextFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0, 1.0, 1.0, texture(texture0, fragTexCoord).r) * colDiffuse * fragColor; }
+        """;
 
     /// <summary>The atlas for <paramref name="path"/> at <paramref name="pixelHeight"/> or just above; null if the file cannot be read.</summary>
     public FontAtlas? Get(string path, float pixelHeight)
@@ -34,5 +56,7 @@ internal sealed class FontAtlases : IDisposable
     {
         foreach (FontAtlas a in atlases.Values) a.Dispose();
         atlases.Clear();
+        if (text.Id != 0 && Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.UnloadShader(text);
+        text = default;
     }
 }
