@@ -298,9 +298,20 @@ public sealed class ContactTests : IDisposable
         Rigidbody2D rb = Body(ball);
         rb.sleepMode = RigidbodySleepMode2D.NeverSleep;
         Circle(ball, 0.25f);
+        // Far away, a sleeping stone in a pond keeps the pond's square (and its overlap), not the squares around it.
+        var pond = Object("pond", new Vector2(181f, 1f));
+        Probe(pond);
+        Box(pond, new Vector2(3f, 2f), trigger: true);
+        var stone = Object("stone", new Vector2(181f, 1f));
+        Rigidbody2D sleeper = Body(stone);
+        Circle(stone, 0.25f);
         scene.Step(120);
-        // Of the 26 squares the floor, the wall and the zone stand on, only those around the ball stay in the step.
-        Assert.True(scene.Physics.aether.BodyList.Count <= 5, $"{scene.Physics.aether.BodyList.Count} Aether bodies");
+        Assert.True(sleeper.IsSleeping());
+        Assert.Equal(new[] { "pond.TriggerEnter:stone" }, journal);
+        journal.Clear();
+        // Of the 27 squares the floor, the wall, the zone and the pond stand on, only those around the ball and the
+        // pond stay in the step.
+        Assert.True(scene.Physics.aether.BodyList.Count <= 7, $"{scene.Physics.aether.BodyList.Count} Aether bodies");
 
         // A query far from the ball sees the colliders there.
         Assert.Equal("floor50", scene.Physics.Raycast(new Vector2(100.2f, 5f), -Vector2.UnitY).collider?.name);
@@ -312,7 +323,7 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(new[] { "zone.TriggerEnter:ball", "zone.TriggerExit:ball" }, journal);
         Assert.InRange(rb.position.X, 140f, 149.75f);
         Assert.True(rb.velocity.X <= 0.01f, $"still going at {rb.velocity.X}");
-        Assert.True(scene.Physics.aether.BodyList.Count <= 8, $"{scene.Physics.aether.BodyList.Count} Aether bodies");
+        Assert.True(scene.Physics.aether.BodyList.Count <= 10, $"{scene.Physics.aether.BodyList.Count} Aether bodies");
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed partial class Rigidbody2D : Component
 
     /// <summary>The box around this body in which it keeps the lone colliders' hosts in Aether (see <see cref="LoneHostRange"/>).</summary>
     internal nkast.Aether.Physics2D.Collision.AABB rangeBox;
-    internal bool rangeClaimed;
+    internal bool rangeClaimed, rangeTight;
 
     /// <summary>Out of Aether's body list while its object is off (see <see cref="Repark"/>).</summary>
     internal bool parked;

@@ -8,12 +8,12 @@ namespace Handhold.Engine;
 /// Keeps the static bodies that carry lone colliders in Aether only near what can move. Aether walks every body it
 /// holds several times a step, asleep or static, so a world twice as large would cost twice as much to step with
 /// nothing new near the climber. Each moving, simulated body claims the hosts whose shapes reach into a box around
-/// it (its own box grown by <see cref="Reach"/>) and claims afresh only once it leaves that box; a host that no body
-/// claims leaves Aether after a short hold and comes back the step a body's box reaches it again. A host out of
-/// Aether has no broad-phase boxes, so nothing can touch it: a body's box reaches a host well before its shapes can
-/// (the box is grown by its motion in the step). Queries also look at the hosts out of Aether, so a ray or an
-/// overlap test sees every collider wherever it looks. What a host holds depends only on where the bodies are, so a
-/// replay brings in and leaves out the same hosts in the same steps.
+/// it (its own box grown by <see cref="Reach"/>; asleep, its own box) and claims afresh only once it leaves that
+/// box; a host that no body claims leaves Aether after a short hold and comes back the step a body's box reaches it
+/// again. A host out of Aether has no broad-phase boxes, so nothing can touch it: a body's box reaches a host well
+/// before its shapes can (the box is grown by its motion in the step). Queries also look at the hosts out of Aether,
+/// so a ray or an overlap test sees every collider wherever it looks. What a host holds depends only on where the
+/// bodies are, so a replay brings in and leaves out the same hosts in the same steps.
 /// </summary>
 internal sealed class LoneHostRange
 {
@@ -103,14 +103,21 @@ internal sealed class LoneHostRange
                 if (rb.rangeClaimed) Release(rb);
                 continue;
             }
-            // A sleeping body has not moved since it claimed (a move of its transform wakes it).
-            if (rb.rangeClaimed && !b.Awake) continue;
+            // A sleeping body has not moved since it claimed (a move of its transform wakes it), and keeps only the
+            // hosts its own box touches, what it rests on; the step it wakes it claims its reach again (woken in a
+            // step by what bumps it, it moves a step from rest before then).
+            bool awake = b.Awake;
+            if (rb.rangeClaimed && !awake && rb.rangeTight) continue;
             AABB box = BoxOf(b, dt);
-            if (rb.rangeClaimed && rb.rangeBox.Contains(ref box)) continue;
+            if (rb.rangeClaimed && awake && !rb.rangeTight && rb.rangeBox.Contains(ref box)) continue;
             if (rb.rangeClaimed) Release(rb);
-            box.LowerBound -= new AVec(Reach, Reach);
-            box.UpperBound += new AVec(Reach, Reach);
+            if (awake)
+            {
+                box.LowerBound -= new AVec(Reach, Reach);
+                box.UpperBound += new AVec(Reach, Reach);
+            }
             rb.rangeBox = box;
+            rb.rangeTight = !awake;
             rb.rangeClaimed = true;
             queryBox = box;
             tree.Query(claim, ref box);
