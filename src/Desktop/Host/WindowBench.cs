@@ -10,9 +10,10 @@ namespace Handhold.Desktop;
 /// <summary>
 /// The game in its window, measured as a player gets it: the mountain with the window's own quality settings, the
 /// agent climbing from three places (the start, the middle, the top third), a minute of play each, each a new game.
-/// The frame is paced here rather than by raylib, so that the time spent waiting for the next frame is not counted
-/// as the driver's. One JSON line per place: update, draw submission (our work, the driver's draw calls apart), the
-/// whole frame's interval, frames over 16.7 ms, the share of the frame in the GL driver and the buffer swap, the
+/// Frames are paced by the game's own <see cref="FramePacer"/> after the swap, so the wait for the next frame is not
+/// counted as the driver's. One JSON line per place: update, draw submission (our work, the driver's draw calls apart),
+/// the whole frame's interval, frames over 16.7 ms, the frame's own work to the end of the swap (what the pacer waits
+/// out; the interval stays the measure), the share of the frame in the GL driver and the buffer swap, the
 /// visibility pass, the agent's turn (not the game's), bytes allocated per frame, collections, the peak working set.
 /// </summary>
 public static class WindowBench
