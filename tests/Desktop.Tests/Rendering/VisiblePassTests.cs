@@ -76,7 +76,14 @@ public class VisiblePassTests : IDisposable
         ShapeRenderer a = Box("A", parent.transform, new Vector3(1f, 1f, 0f));
         ShapeRenderer b = Box("B", null, new Vector3(60f, 0f, 0f));
         ShapeRenderer c = Box("C", null, new Vector3(0f, 40f, 0f));
+        // Wholly past the right edge of the view (10.3 units from the middle at this depth), in the one cell (x 8 to 12)
+        // that holds the edge: moved across the edge it stays filed in that cell, with its new box.
+        ShapeRenderer d = Box("D", null, new Vector3(11.3f, 0f, 0f));
         Assert.Equal(1, Agree(view));
+        d.transform.position = new Vector3(10f, 0f, 0f); // across the edge, inside the same cell
+        Assert.Equal(2, Agree(view));
+        EngineObject.Destroy(d.gameObject);
+        world.Tick(1f / 60f);
 
         parent.transform.position = new Vector3(80f, 0f, 0f); // a child carried out of view
         b.transform.position = new Vector3(-2f, 0f, 0f); // brought into view
