@@ -70,8 +70,7 @@ public sealed class MountainClimbTests : MountainTest
     public void The_rotten_boards_hold_their_own_weight_and_give_under_a_climber_who_takes_them()
     {
         Run(2f);
-        // Boards far from the climber are switched off by their culling volumes until it comes near.
-        SuspendedHingeJoint[] boards = EngineObject.FindObjectsOfType<SuspendedHingeJoint>(includeInactive: true);
+        SuspendedHingeJoint[] boards = EngineObject.FindObjectsOfType<SuspendedHingeJoint>();
         Assert.NotEmpty(boards);
         Assert.All(boards, b => Assert.True(b.isSuspended, $"the board at {b.transform.position} broke on its own"));
         foreach (SuspendedHingeJoint board in boards)

@@ -6,7 +6,7 @@ namespace Handhold.Content.Tests.Level;
 public sealed class MountainTenfoldTests : ContentTest
 {
     [Fact]
-    public void Nothing_in_the_copies_stays_awake_or_on_while_the_climber_is_on_the_first_mountain()
+    public void Nothing_in_the_copies_stays_awake_while_the_climber_is_on_the_first_mountain()
     {
         GameBoot.Register(world);
         world.LoadScene(Mountain.TenfoldSceneName);
@@ -20,12 +20,5 @@ public sealed class MountainTenfoldTests : ContentTest
             if (rb.bodyType != RigidbodyType2D.Static && rb.IsAwake() && rb.transform.root.name.StartsWith("Level copy", StringComparison.Ordinal))
                 awake.Add($"{rb.transform.root.name}/{rb.name}");
         Assert.Empty(awake);
-
-        // Nor is any prop of theirs on: each is under a culling volume, the level's own or its section's.
-        var on = new List<string>();
-        foreach (SuspendedHingeJoint board in EngineObject.FindObjectsOfType<SuspendedHingeJoint>())
-            if (board.transform.root.name.StartsWith("Level copy", StringComparison.Ordinal)) on.Add($"{board.transform.root.name}/{board.name}");
-        Assert.Empty(on);
-        Assert.NotEmpty(EngineObject.FindObjectsOfType<SuspendedHingeJoint>(includeInactive: true));
     }
 }

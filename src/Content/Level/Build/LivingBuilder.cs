@@ -62,11 +62,7 @@ internal sealed class LivingBuilder
             var inside = new List<GameObject?>();
             Bounds2D b = c.Bounds;
             foreach ((GameObject root, Vector2 at) in built)
-                if (b.Contains(at))
-                {
-                    inside.Add(root);
-                    covered.Add(root);
-                }
+                if (b.Contains(at)) inside.Add(root);
             foreach ((GameObject root, Vector2 at) in ctx.Moving)
                 if (b.Contains(at))
                 {
@@ -78,28 +74,16 @@ internal sealed class LivingBuilder
         // Swaying clouds that no volume covers would sway, and be filed afresh for drawing, in every frame of the
         // climb wherever the climber is: they get one volume for the section, well beyond what the camera sees
         // around them (one, so that a climber overlaps few volumes).
-        Loose(ctx.Moving, covered, LoneSwayReach, ctx, playArea);
-        // Props outside the level's own volumes (and in every copy of a level built more than once) would be stepped
-        // wherever the climber is: they get a volume as wide as the play area and far taller than a screen around
-        // them, so the climber crosses its edges only where no prop of it is in reach.
-        Loose(built, covered, new Vector2(2f * playArea.width, LonePropReach), ctx, playArea);
-    }
-
-    /// <summary>Above and below an uncovered prop, how far the climber keeps it going.</summary>
-    private const float LonePropReach = 120f;
-
-    private static void Loose(List<(GameObject Root, Vector2 At)> parts, HashSet<GameObject> covered, Vector2 reach, SectionContext ctx, Rect playArea)
-    {
         var loose = new List<GameObject?>();
         float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
-        foreach ((GameObject root, Vector2 at) in parts)
+        foreach ((GameObject root, Vector2 at) in ctx.Moving)
         {
             if (covered.Contains(root)) continue;
             loose.Add(root);
-            x0 = MathF.Min(x0, at.X - reach.X / 2f);
-            x1 = MathF.Max(x1, at.X + reach.X / 2f);
-            y0 = MathF.Min(y0, at.Y - reach.Y / 2f);
-            y1 = MathF.Max(y1, at.Y + reach.Y / 2f);
+            x0 = MathF.Min(x0, at.X - LoneSwayReach.X / 2f);
+            x1 = MathF.Max(x1, at.X + LoneSwayReach.X / 2f);
+            y0 = MathF.Min(y0, at.Y - LoneSwayReach.Y / 2f);
+            y1 = MathF.Max(y1, at.Y + LoneSwayReach.Y / 2f);
         }
         if (loose.Count == 0) return;
         // The climber never leaves the play area, so neither need the volume (kept a little inside its edges, where
