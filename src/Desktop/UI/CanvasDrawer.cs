@@ -6,8 +6,9 @@ namespace Handhold.Desktop;
 
 /// <summary>
 /// Draws a world's canvases over everything else, lowest sorting order first: images with premultiplied alpha,
-/// texts with the interface font, masks as scissor boxes. Screen space is y up until the last step here, where
-/// points become raylib's y-down pixels. Only reads the user interface (laying out what changed since the
+/// texts with the interface font (premultiplied too where the GL lets an atlas sample so, so the batch is not
+/// flushed between them), masks as scissor boxes. Screen space is y up until the last step here, where points
+/// become raylib's y-down pixels. Only reads the user interface (laying out what changed since the
 /// last look, which is a cache).
 /// </summary>
 public sealed class CanvasDrawer : IScreenOverlay, IDisposable
@@ -84,6 +85,12 @@ public sealed class CanvasDrawer : IScreenOverlay, IDisposable
                 Blend(BlendMode.AlphaPremultiply);
                 TextShader(false);
                 images.Draw(image, space, color with { a = color.a * e.groupAlpha });
+                break;
+            case Text text when CoverageSwizzle.Available:
+                // The atlases sample as premultiplied white: the images' blend and shader serve text too.
+                Blend(BlendMode.AlphaPremultiply);
+                TextShader(false);
+                texts.Draw(text, space, tint, e.groupAlpha);
                 break;
             case Text text:
                 Blend(BlendMode.Alpha);

@@ -20,6 +20,7 @@ internal sealed class FontAtlas : IDisposable
         Font = Load(path, pixelHeight);
         Valid = Font.Texture.Id != 0;
         if (Valid) Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+        if (Valid) CoverageSwizzle.Apply(Font.Texture.Id);
         DropGlyphImages(Font);
         PixelHeight = pixelHeight;
     }
@@ -27,7 +28,8 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>
     /// The face at <paramref name="pixelHeight"/> as raylib lays it out (the same glyph boxes and atlas size), but with the
     /// atlas's coverage alone, one byte a pixel: raylib keeps a white grey beside it in a second byte that says nothing.
-    /// Drawn with <see cref="FontAtlases.TextShader"/>, which reads the coverage as the alpha.
+    /// Sampled as premultiplied white where the GL allows (<see cref="CoverageSwizzle"/>), else drawn with
+    /// <see cref="FontAtlases.TextShader"/>, which reads the coverage as the alpha.
     /// </summary>
     private static unsafe Raylib_cs.Font Load(string path, int pixelHeight)
     {

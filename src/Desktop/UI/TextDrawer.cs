@@ -22,6 +22,7 @@ internal sealed class TextDrawer
         FontAtlas? regular = Atlas(font.regularPath, font.regular, size * pixelScale);
         FontAtlas? bold = font.boldPath is { } bp && !ReferenceEquals(font.bold, font.regular) ? Atlas(bp, font.bold, size * pixelScale) : regular;
         if (regular is null) return;
+        bool premultiplied = CoverageSwizzle.Available;
 
         foreach (TextGlyph g in layout.glyphs)
         {
@@ -35,7 +36,7 @@ internal sealed class TextDrawer
             float x1 = x0 + box.Width * k, y0 = y1 - box.Height * k;
             Handhold.Engine.Color c = (g.hasColor ? g.color : text.color) * tint;
             c.a *= groupAlpha;
-            var rl = new Raylib_cs.Color(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+            Raylib_cs.Color rl = premultiplied ? ImageDrawer.Premultiplied(c) : new Raylib_cs.Color(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
             var ll = space.ToScreen(x0, y0);
             var ul = space.ToScreen(x0, y1);
             var ur = space.ToScreen(x1, y1);
