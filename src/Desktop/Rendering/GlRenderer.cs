@@ -16,13 +16,19 @@ public static unsafe class GlRenderer
     /// <summary>The renderer string, or null where it cannot be read (no context, no GL library found).</summary>
     public static string? Read()
     {
+        if (!TryExport("glGetString", out IntPtr fn)) return null;
+        byte* text = ((delegate* unmanaged<uint, byte*>)fn)(GlRendererName);
+        return text is null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
+    }
+
+    /// <summary>A function the platform's GL library exports itself (raylib passes none of them on).</summary>
+    internal static bool TryExport(string name, out IntPtr fn)
+    {
+        fn = IntPtr.Zero;
         string library = OperatingSystem.IsWindows() ? "opengl32.dll"
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
             : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out IntPtr lib)) return null;
-        if (!NativeLibrary.TryGetExport(lib, "glGetString", out IntPtr fn)) return null;
-        byte* text = ((delegate* unmanaged<uint, byte*>)fn)(GlRendererName);
-        return text is null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
+        return NativeLibrary.TryLoad(library, out IntPtr lib) && NativeLibrary.TryGetExport(lib, name, out fn);
     }
 
     public static bool IsSoftware(string? renderer)

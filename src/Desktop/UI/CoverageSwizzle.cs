@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Handhold.Desktop;
@@ -23,10 +22,7 @@ internal static unsafe class CoverageSwizzle
             if (!looked)
             {
                 looked = true;
-                string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-                    : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-                    : "libGL.so.1";
-                if (NativeLibrary.TryLoad(library, out IntPtr lib) && NativeLibrary.TryGetExport(lib, "glTexParameteriv", out IntPtr fn))
+                if (GlRenderer.TryExport("glTexParameteriv", out IntPtr fn))
                     texParameteriv = (delegate* unmanaged<int, int, int*, void>)fn;
             }
             return texParameteriv != null;
